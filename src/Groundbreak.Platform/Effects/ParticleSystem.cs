@@ -65,14 +65,12 @@ public sealed class ShapeModule
 /// object's forward axis, moving in world space under gravity, living a fixed lifetime. Simulated in
 /// scaled time in its Update with a fixed-capacity array (<see cref="maxParticles"/>; nothing is
 /// allocated per frame). The over-time rate and bursts are scaled by <see cref="densityScale"/>,
-/// which the graphics quality sets. The host draws <see cref="particles"/> of every live system
+/// the particle density of the graphics quality level. The host draws <see cref="particles"/> of every live system
 /// (<c>scene.Live&lt;ParticleSystem&gt;()</c>). Stopping ends emission; live particles fade out
 /// their lives. Deactivating the object freezes and hides them.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private static float _densityScale = 1f;
-
     private Particle[] _particles = [];
     private int _count;
     private int _maxParticles = 1000;
@@ -82,14 +80,10 @@ public sealed class ParticleSystem : Behaviour
     private Random? _random;
 
     /// <summary>
-    /// Multiplies every system's emission (over time and bursts): 1 full density, 0.25 a quarter.
-    /// Set by the graphics quality; kept across scene loads and boots.
+    /// What every system's emission (over time and bursts) is multiplied by: the particle density
+    /// of the current graphics quality level (<see cref="QualitySettings.particleDensity"/>).
     /// </summary>
-    public static float densityScale
-    {
-        get => _densityScale;
-        set => _densityScale = float.IsFinite(value) ? Mathf.Clamp(value, 0f, 4f) : 1f;
-    }
+    public static float densityScale => Mathf.Clamp(QualitySettings.particleDensity, 0f, 4f);
 
     /// <summary>The emission switch and rate.</summary>
     public EmissionModule emission { get; private set; } = new();
@@ -183,8 +177,8 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="count"/> particles now (scaled by <see cref="densityScale"/>, at least one when count ≥ 1 and the scale is above 0).</summary>
     public void Emit(int count)
     {
-        if (count <= 0 || _densityScale <= 0f) return;
-        var n = Math.Max(1, (int)MathF.Round(count * _densityScale));
+        if (count <= 0 || densityScale <= 0f) return;
+        var n = Math.Max(1, (int)MathF.Round(count * densityScale));
         Spawn(n);
     }
 
@@ -260,7 +254,7 @@ public sealed class ParticleSystem : Behaviour
             _emitDebt = 0f;
             return;
         }
-        _emitDebt += emission.rateOverTime * _densityScale * dt;
+        _emitDebt += emission.rateOverTime * densityScale * dt;
         if (_emitDebt < 1f) return;
         var n = (int)_emitDebt;
         _emitDebt -= n;
