@@ -92,19 +92,19 @@ public sealed class Animator : Behaviour
     public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorControllerParameterType.Bool);
 
     /// <summary>Reads a bool parameter (false, with a log line, for an unknown one).</summary>
-    public bool GetBool(string name) => Get(name, AnimatorControllerParameterType.Bool) != 0f;
+    public bool GetBool(string name) => Get(name) != 0f;
 
     /// <summary>Sets a float parameter.</summary>
     public void SetFloat(string name, float value) => Set(name, value, AnimatorControllerParameterType.Float);
 
     /// <summary>Reads a float parameter.</summary>
-    public float GetFloat(string name) => Get(name, AnimatorControllerParameterType.Float);
+    public float GetFloat(string name) => Get(name);
 
     /// <summary>Sets an int parameter.</summary>
     public void SetInteger(string name, int value) => Set(name, value, AnimatorControllerParameterType.Int);
 
     /// <summary>Reads an int parameter.</summary>
-    public int GetInteger(string name) => (int)Get(name, AnimatorControllerParameterType.Int);
+    public int GetInteger(string name) => (int)Get(name);
 
     /// <summary>Sets a trigger: it stays set until a transition uses it or <see cref="ResetTrigger"/>.</summary>
     public void SetTrigger(string name) => Set(name, 1f, AnimatorControllerParameterType.Trigger);
@@ -242,7 +242,7 @@ public sealed class Animator : Behaviour
         _values[name] = value;
     }
 
-    private float Get(string name, AnimatorControllerParameterType type)
+    private float Get(string name)
     {
         if (_values.TryGetValue(name, out var v)) return v;
         Warn("param:" + name, $"Animator on '{PathOf()}' has no parameter \"{name}\"");
