@@ -74,9 +74,7 @@ public abstract class Collider : Component
                 min = Vector3.Min(min, s.Min);
                 max = Vector3.Max(max, s.Max);
             }
-            var r = new Bounds();
-            r.SetMinMax(min, max);
-            return r;
+            return Bounds.FromMinMax(min, max);
         }
     }
 
@@ -92,7 +90,9 @@ public abstract class Collider : Component
         var t = transform;
         var local = t.InverseTransformPoint(position);
         var c = ClosestPointLocal(local, t.lossyScale);
-        return c is { } p ? t.TransformPoint(p) : bounds.ClosestPoint(position);
+        if (c is { } p) return t.TransformPoint(p);
+        var b = bounds;
+        return Vector3.Clamp(position, b.min, b.max);
     }
 
     /// <summary>Closest point in the transform's local space (unscaled), or null to fall back on the bounds.</summary>
