@@ -42,7 +42,9 @@ internal sealed class ClipBinding
                     if (target.localPosition != v) target.localPosition = v;
                     break;
                 case AnimatedProperty.LocalEulerAngles:
-                    target.localRotation = Rotations.Euler(v);
+                    // Only a real change: a moved transform makes physics and rendering look again.
+                    var q = Rotations.Euler(v);
+                    if (target.localRotation != q) target.localRotation = q;
                     break;
                 case AnimatedProperty.LocalScale:
                     if (target.localScale != v) target.localScale = v;
