@@ -16,7 +16,8 @@ namespace Groundbreak.Platform;
 /// <para>
 /// An optional <see cref="key"/> acts exactly like pressing the visible button while the button is
 /// active on an enabled canvas and interactable: key down = pointer down, key up = pointer up + click.
-/// When several visible buttons share a key, the topmost (drawn last) takes it. The host shows
+/// A button covered by other UI at its centre (a pause or result panel over the controls) does not take
+/// its key. When several buttons share a key, the topmost (drawn last) takes it. The host shows
 /// <see cref="keyLabel"/> on the button.
 /// </para>
 /// </summary>

@@ -22,8 +22,8 @@ namespace Groundbreak.Platform;
 /// <para>
 /// Hit testing: the topmost raycast-target graphic under the point wins; it belongs to the nearest
 /// enabled selectable (button, slider, scrollbar, toggle) on its object or an ancestor, and to the
-/// nearest scroll view. Key routing: a key goes to the topmost visible button bound to it that is
-/// interactable.
+/// nearest scroll view. Key routing: a key goes to the topmost button bound to it that is visible,
+/// interactable and not covered by other UI at its centre.
 /// </para>
 /// </summary>
 public static class UISystem
@@ -225,7 +225,11 @@ public static class UISystem
         sr?.Wheel(notches);
     }
 
-    /// <summary>A key goes down: presses the topmost visible, interactable button bound to it.</summary>
+    /// <summary>
+    /// A key goes down: presses the topmost button bound to it that is visible, interactable and not
+    /// covered (a finger on its centre would reach it), so a panel over the controls also shields them
+    /// from their keys.
+    /// </summary>
     public static void KeyDown(Key key)
     {
         if (key == Key.None || (uint)key >= (uint)_keyHeld.Length) return;
@@ -233,7 +237,7 @@ public static class UISystem
         for (var i = _keyButtons.Count - 1; i >= 0; i--)
         {
             var b = _keyButtons[i];
-            if (b.key != key || !b.IsInteractable()) continue;
+            if (b.key != key || !b.IsInteractable() || !IsOver(b, b.gameObject.GetComponent<RectTransform>()?.screenRect.center ?? default)) continue;
             _keyHeld[(int)key] = b;
             b.Press(Button.KeySource);
             return;
@@ -251,9 +255,15 @@ public static class UISystem
         b.Release(Button.KeySource, click: b.isVisible);
     }
 
-    /// <summary>Lifts every finger without clicks (focus lost).</summary>
-    public static void CancelAllPointers()
+    /// <summary>Lets go of every finger and key without clicks (focus lost).</summary>
+    public static void CancelAll()
     {
+        for (var i = 0; i < _keyHeld.Length; i++)
+        {
+            var b = _keyHeld[i];
+            _keyHeld[i] = null;
+            b?.Release(Button.KeySource, click: false);
+        }
         foreach (var p in _pointers)
         {
             if (!p.down) continue;
