@@ -49,6 +49,8 @@ public sealed class Button : Selectable
     /// <summary>Whether the host shows <see cref="keyLabel"/> (default true; only when a key is bound).</summary>
     public bool showKeyLabel { get; set; } = true;
 
+    internal override string? drawnKeyLabel => showKeyLabel && key != Key.None ? keyLabel : null;
+
     /// <inheritdoc />
     public override bool isPressed => _pressers.Count > 0;
 

@@ -237,7 +237,7 @@ public static class UISystem
         for (var i = _keyButtons.Count - 1; i >= 0; i--)
         {
             var b = _keyButtons[i];
-            if (b.key != key || !b.IsInteractable() || !IsOver(b, b.gameObject.GetComponent<RectTransform>()?.screenRect.center ?? default)) continue;
+            if (b.key != key || !b.IsInteractable() || !IsReachable(b)) continue;
             _keyHeld[(int)key] = b;
             b.Press(Button.KeySource);
             return;
@@ -321,6 +321,14 @@ public static class UISystem
     }
 
     internal static bool IsHovered(Selectable s) => _hover == s;
+
+    /// <summary>True when the element was shown by the last layout and a touch on its centre would reach it.</summary>
+    internal static bool IsReachable(Selectable s)
+    {
+        if (!s.isVisible) return false;
+        var rt = s.gameObject.GetComponent<RectTransform>();
+        return rt is not null && IsOver(s, rt.screenRect.center);
+    }
 
     internal static void NotePressed(Selectable s)
     {
@@ -422,9 +430,9 @@ public static class UISystem
 
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Button { key: not Key.None, showKeyLabel: true } b && b.enabled)
+            if (comps[i] is Selectable { enabled: true } b)
             {
-                var label = b.keyLabel;
+                var label = b.drawnKeyLabel;
                 if (string.IsNullOrEmpty(label)) continue;
                 var h = Mathf.Clamp(size.Y * 0.38f, 14f, 26f) * scale;
                 var w = MathF.Max(h, h * (0.35f + 0.6f * label.Length));
@@ -441,7 +449,7 @@ public static class UISystem
                     scale = scale,
                     pivot = badge.center,
                     label = label,
-                    button = b,
+                    selectable = b,
                     sortingOrder = sortingOrder,
                 });
             }

@@ -95,4 +95,46 @@ public sealed class UISliderTests
         h.TouchUp(0, new Vector2(r.center.X, r.y + 1));
         Assert.Equal(0.3f, s.value, 4);
     }
+
+    [Fact]
+    public void Held_keys_move_a_visible_slider_in_real_time_and_show_their_label()
+    {
+        using var h = GameHarness.Start(Scene);
+        var s = h.Object("C/Boom").GetComponent<Slider>()!;
+        s.decreaseKey = Key.Q;
+        s.increaseKey = Key.E;
+        Time.timeScale = 1e-7f; // paused: keys still act like a finger would
+        h.HoldKey(Key.E, 1f);
+        Assert.Equal(0.5f, s.value, 2);
+        Assert.Contains(UISystem.Layout(), i => i.kind == UIDrawKind.KeyLabel && i.label == "Q/E" && i.selectable == s);
+        h.HoldKey(Key.Q, 3f);
+        Assert.Equal(0f, s.value);
+
+        var cover = UIBuild.Canvas("Pause", 4);
+        UIBuild.Image("Panel", cover.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.black);
+        h.HoldKey(Key.E, 1f);
+        Assert.Equal(0f, s.value);
+    }
+
+    [Fact]
+    public void A_toggle_flips_on_click_and_shows_its_check_mark_while_on()
+    {
+        using var h = GameHarness.Start(new SceneEntry("t", _ =>
+        {
+            var c = UIBuild.Canvas("C");
+            var box = UIBuild.Image("Sound", c.transform, AnchorPreset.Center, Vector2.Zero, new Vector2(60, 60), Color.white);
+            var t = box.gameObject.AddComponent<Toggle>();
+            t.graphic = UIBuild.Image("Check", box.transform, AnchorPreset.Stretch, Vector2.Zero, new Vector2(-10, -10), Color.green);
+        }));
+        var t = h.Object("C/Sound").GetComponent<Toggle>()!;
+        var seen = new List<bool>();
+        t.onValueChanged.AddListener(seen.Add);
+        Assert.False(t.graphic!.enabled);
+        h.Click("C/Sound");
+        Assert.True(t.isOn);
+        Assert.True(t.graphic.enabled);
+        t.SetIsOnWithoutNotify(false);
+        t.isOn = true;
+        Assert.Equal([true, true], seen);
+    }
 }
