@@ -277,4 +277,23 @@ public sealed class UIButtonTests
         Assert.False(UISystem.IsPointerOverUI(3));
         Assert.True(UISystem.IsOverUI(at));
     }
+
+    [Fact]
+    public void A_copied_button_keeps_the_handlers_but_presses_and_listens_on_its_own()
+    {
+        using var h = GameHarness.Start(Scene());
+        h.Step();
+        var probe = Probe(h);
+        var original = h.Object("Hud/Panel/Hold");
+        var copy = EngineObject.Instantiate(original, original.transform.parent!);
+        copy.name = "Copy";
+        copy.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-200, 20);
+        copy.GetComponent<Button>()!.onClick.AddListener(() => probe.events.Add("copy"));
+        h.Click("Hud/Panel/Copy");
+        Assert.Equal(["down", "up", "click", "copy"], probe.events);
+        Assert.False(original.GetComponent<Button>()!.isPressed);
+        probe.events.Clear();
+        h.Click("Hud/Panel/Hold");
+        Assert.Equal(["down", "up", "click"], probe.events);
+    }
 }
