@@ -69,7 +69,15 @@ public sealed class PhysicsScene : IDisposable
     public Scene scene { get; }
 
     /// <summary>Number of bodies in the world (rigid bodies plus one per static collider).</summary>
-    public int bodyCount => _world.RigidBodies.Count - 1;
+    public int bodyCount
+    {
+        get
+        {
+            if (_disposed) return 0;
+            Flush();
+            return _world.RigidBodies.Count - 1;
+        }
+    }
 
     /// <summary>Number of colliders taking part in physics.</summary>
     public int colliderCount => _colliders.Count;
@@ -222,7 +230,7 @@ public sealed class PhysicsScene : IDisposable
         }
     }
 
-    private void Flush()
+    internal void Flush()
     {
         if (_pending.Count > 0)
         {
@@ -275,6 +283,25 @@ public sealed class PhysicsScene : IDisposable
         c.staticBody = body;
         c.shapes.AddRange(shapes);
         foreach (var s in shapes) byShape[s.ShapeId] = c;
+        WakeAround(c);
+    }
+
+    /// <summary>
+    /// A static collider that appears or moves does not wake the sleeping bodies it now overlaps (they
+    /// are not in contact yet): wake them, so that they collide with it or report the trigger.
+    /// </summary>
+    private void WakeAround(Collider c)
+    {
+        if (c.shapes.Count == 0) return;
+        var b = c.shapes[0].WorldBoundingBox;
+        for (var i = 1; i < c.shapes.Count; i++) b = JBoundingBox.CreateMerged(b, c.shapes[i].WorldBoundingBox);
+        _queryHits.Clear();
+        _world.DynamicTree.Query(_queryHits, b);
+        foreach (var proxy in _queryHits)
+        {
+            if (proxy is RigidBodyShape { RigidBody: { } body } && body.MotionType != MotionType.Static && !body.IsActive) body.SetActivationState(true);
+        }
+        _queryHits.Clear();
     }
 
     private static TransformedShape Wrap(RigidBodyShape shape, Vector3 translation, Quaternion rotation)
@@ -486,6 +513,7 @@ public sealed class PhysicsScene : IDisposable
                 }
                 sb.Position = t.position;
                 sb.Orientation = t.rotation;
+                WakeAround(c);
             }
             else if (c.owner is { } o && c.gameObject != o.gameObject && !_poseChecks.Contains(o))
             {
@@ -560,6 +588,11 @@ public sealed class PhysicsScene : IDisposable
         try
         {
             for (var i = 0; i < n; i++) _world.Step(h, false);
+        }
+        catch (Exception ex)
+        {
+            // The world refused the step (bad data such as a NaN position): report it and carry on.
+            Debug.LogException(ex);
         }
         finally
         {
