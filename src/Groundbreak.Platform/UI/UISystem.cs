@@ -51,6 +51,7 @@ public static class UISystem
     private static int _order;
     private static Selectable? _hover;
     private static bool _hoverOverUI;
+    private static bool _releasingHidden;
 
     static UISystem()
     {
@@ -280,14 +281,25 @@ public static class UISystem
     public static void ReleaseHiddenPresses()
     {
         Refresh();
-        if (_pressed.Count == 0) return;
-        _scratch.Clear();
-        _scratch.AddRange(_pressed);
-        foreach (var s in _scratch)
+        // A release handler may hide more UI and land here again: the outer pass goes on with the
+        // newer layout, so the inner one only lays out.
+        if (_pressed.Count == 0 || _releasingHidden) return;
+        _releasingHidden = true;
+        try
         {
-            if (!s.isVisible || !s.IsInteractable()) s.ReleaseAll();
+            _scratch.Clear();
+            _scratch.AddRange(_pressed);
+            for (var i = 0; i < _scratch.Count; i++)
+            {
+                var s = _scratch[i];
+                if (!s.isVisible || !s.IsInteractable()) s.ReleaseAll();
+            }
         }
-        _scratch.Clear();
+        finally
+        {
+            _scratch.Clear();
+            _releasingHidden = false;
+        }
     }
 
     /// <summary>Lays out the active scene's UI for the current <see cref="Screen"/> size (hit tests and the draw list use it).</summary>
@@ -610,6 +622,7 @@ public static class UISystem
         Array.Clear(_keyHeld);
         _hover = null;
         _hoverOverUI = false;
+        _releasingHidden = false;
         stamp++;
     }
 }
