@@ -12,6 +12,8 @@ namespace Groundbreak.Platform;
 /// and <see cref="KeyUp"/> at once, so the host's input for a frame is dispatched before it calls
 /// <c>Engine.Frame</c>: button handlers run between frames, and a hold flag set by a press is seen by
 /// that frame's Update. The host calls <see cref="Layout"/> after the frame to get the draw list.
+/// A host frame: <c>Screen.SetSize</c>, <c>Input.SetMouse</c> / <c>SetKey</c> / <c>SetMouseScroll</c>,
+/// <c>Engine.Frame</c>, render the world, then draw <see cref="Layout"/>'s items in order.
 /// </para>
 /// <para>
 /// Layout: root canvases in sorting order, each walked in hierarchy order; inactive objects, disabled
