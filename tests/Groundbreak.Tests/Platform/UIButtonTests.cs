@@ -296,4 +296,29 @@ public sealed class UIButtonTests
         h.Click("Hud/Panel/Hold");
         Assert.Equal(["down", "up", "click"], probe.events);
     }
+
+    [Fact]
+    public void A_release_handler_that_hides_more_controls_still_releases_each_held_button_once()
+    {
+        using var h = GameHarness.Start(new SceneEntry("s", _ =>
+        {
+            var panel = UIBuild.Canvas("Crane");
+            var hud = UIBuild.Canvas("Drive");
+            var log = new GameObject("log").AddComponent<HoldProbe>();
+            var a = UIBuild.Button("Slew", panel.transform, AnchorPreset.Center, new Vector2(-200, 0), new Vector2(100, 100));
+            var b = UIBuild.Button("Gas", hud.transform, AnchorPreset.Center, new Vector2(200, 0), new Vector2(100, 100));
+            a.onPointerUp.AddListener(() =>
+            {
+                log.events.Add("slew up");
+                hud.enabled = false; // the crane panel closing also hides the driving controls
+            });
+            b.onPointerUp.AddListener(() => log.events.Add("gas up"));
+        }));
+        var log = h.Object("log").GetComponent<HoldProbe>()!;
+        h.Press("Crane/Slew", finger: 0);
+        h.Press("Drive/Gas", finger: 1);
+        h.Object("Crane").GetComponent<Canvas>()!.enabled = false;
+        Assert.Equal(["slew up", "gas up"], log.events);
+        Assert.Empty(h.exceptions);
+    }
 }
