@@ -464,25 +464,17 @@ public sealed class PhysicsScene : IDisposable
             }
         }
         if (!changed) return;
-        var total = 0f;
-        var weighted = Vector3.Zero;
-        foreach (var c in rb.colliders)
-        {
-            if (c.isTrigger || c.shapes.Count == 0) continue;
-            ((TransformedShape)c.shapes[0]).OriginalShape.CalculateMassInertia(out _, out _, out var m);
-            total += m;
-            weighted += c.localPosition * m;
-        }
-        rb.com = rb.explicitCenterOfMass ?? (total > 0f ? weighted / total : Vector3.Zero);
+        // The centre of mass stays where the last rebuild put it: moving the body itself would drop its
+        // contacts every step while a boom or arm moves. Only the shapes move.
         foreach (var c in rb.colliders)
         {
             if (c.shapes.Count == 0 || c.shapes[0] is not TransformedShape ts) continue;
             ts.Translation = c.localPosition - rb.com;
             ts.Transformation = JMatrix.CreateFromQuaternion(c.localRotation);
+            ts.UpdateWorldBoundingBox(0f);
+            _world.DynamicTree.Update(ts);
         }
         ApplyMass(rb);
-        var rot = t.rotation;
-        body.Position = bodyPos + Vector3.Transform(rb.com, rot);
         body.SetActivationState(true);
     }
 

@@ -158,7 +158,8 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// The centre of mass in the transform's local space (unscaled). By default the volume-weighted
-    /// centre of the solid colliders; setting it fixes it until <see cref="ResetCenterOfMass"/>.
+    /// centre of the solid colliders, worked out again when colliders join or leave the body (a child
+    /// collider that only moves, like a crane boom, keeps it). Setting it fixes it until <see cref="ResetCenterOfMass"/>.
     /// </summary>
     public Vector3 centerOfMass
     {
