@@ -240,6 +240,9 @@ public sealed class Animation : Behaviour
             binding.Apply(s.clip.WrapTime(to, wrap));
             binding.FireEvents(from, to, wrap, includeStart);
             if (destroyed || !s.enabled) continue;
+            // Keep a clip that loops for hours within a few cycles, where float time is still fine.
+            if (wrap is WrapMode.Loop or WrapMode.PingPong && len > 0f && MathF.Abs(s.time) > len * 1000f)
+                s.time = Mathf.Repeat(s.time, wrap == WrapMode.Loop ? len : 2f * len);
             if (finished)
             {
                 s.enabled = false;

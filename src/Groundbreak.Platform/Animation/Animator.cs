@@ -157,7 +157,7 @@ public sealed class Animator : Behaviour
             _binding.FireEvents(from, _stateTime, wrap, includeStart);
             if (destroyed || _state != s) return;
         }
-        var next = Choose(s);
+        var next = Choose(s, from);
         if (next is not null) Enter(next, 0f);
     }
 
@@ -169,24 +169,24 @@ public sealed class Animator : Behaviour
         _binding = null;
     }
 
-    private AnimatorState? Choose(AnimatorState s)
+    private AnimatorState? Choose(AnimatorState s, float from)
     {
         foreach (var t in _controller!.anyStateTransitions)
         {
-            if (t.destinationState != s && Passes(t, s)) return Take(t);
+            if (t.destinationState != s && Passes(t, s, from)) return Take(t);
         }
         foreach (var t in s.transitions)
         {
-            if (Passes(t, s)) return Take(t);
+            if (Passes(t, s, from)) return Take(t);
         }
         return null;
     }
 
-    private bool Passes(AnimatorStateTransition t, AnimatorState s)
+    private bool Passes(AnimatorStateTransition t, AnimatorState s, float from)
     {
         // A transition with neither an exit time nor a condition would fire every frame: ignore it.
         if (!t.hasExitTime && t.conditions.Count == 0) return false;
-        if (t.hasExitTime && _stateTime / s.cycleLength < t.exitTime) return false;
+        if (t.hasExitTime && !ReachedExitTime(t.exitTime, s, from)) return false;
         foreach (var c in t.conditions)
         {
             if (!_values.TryGetValue(c.parameter, out var v)) return false;
@@ -203,6 +203,18 @@ public sealed class Animator : Behaviour
             if (!ok) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A looping state with an exit time below 1 may leave each time a cycle passes that point;
+    /// any other state once its normalized time has reached the exit time.
+    /// </summary>
+    private bool ReachedExitTime(float exitTime, AnimatorState s, float from)
+    {
+        var len = s.cycleLength;
+        var now = _stateTime / len;
+        if (!(s.motion?.isLooping ?? false) || exitTime >= 1f) return now >= exitTime;
+        return MathF.Floor(now - exitTime) > MathF.Floor(from / len - exitTime);
     }
 
     private AnimatorState Take(AnimatorStateTransition t)

@@ -231,7 +231,7 @@ public static class Input
             else f.phase = TouchPhase.Canceled;
             _touchesDirty = true;
         }
-        UISystem.CancelAllPointers();
+        UISystem.CancelAll();
         for (var i = 0; i < _keys.Length; i++)
         {
             if (_keys[i]) SetKey((Key)i, false);

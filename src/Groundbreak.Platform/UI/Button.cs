@@ -16,7 +16,8 @@ namespace Groundbreak.Platform;
 /// <para>
 /// An optional <see cref="key"/> acts exactly like pressing the visible button while the button is
 /// active on an enabled canvas and interactable: key down = pointer down, key up = pointer up + click.
-/// When several visible buttons share a key, the topmost (drawn last) takes it. The host shows
+/// A button covered by other UI at its centre (a pause or result panel over the controls) does not take
+/// its key. When several buttons share a key, the topmost (drawn last) takes it. The host shows
 /// <see cref="keyLabel"/> on the button.
 /// </para>
 /// </summary>
@@ -47,6 +48,8 @@ public sealed class Button : Selectable
 
     /// <summary>Whether the host shows <see cref="keyLabel"/> (default true; only when a key is bound).</summary>
     public bool showKeyLabel { get; set; } = true;
+
+    internal override string? drawnKeyLabel => showKeyLabel && key != Key.None ? keyLabel : null;
 
     /// <inheritdoc />
     public override bool isPressed => _pressers.Count > 0;

@@ -51,6 +51,7 @@ public sealed class ScrollRect : Behaviour
             Unhook();
             _horizontalScrollbar = value;
             if (isActiveAndEnabled) Hook();
+            PushToScrollbars();
         }
     }
 
@@ -63,6 +64,7 @@ public sealed class ScrollRect : Behaviour
             Unhook();
             _verticalScrollbar = value;
             if (isActiveAndEnabled) Hook();
+            PushToScrollbars();
         }
     }
 
@@ -133,14 +135,11 @@ public sealed class ScrollRect : Behaviour
         SetNormalized(n, fromScrollbar: false);
     }
 
-    /// <summary>Links the scrollbars; the view takes the scrollbars' current values.</summary>
+    /// <summary>Links the scrollbars; they take the view's position (a value set on them later scrolls the view).</summary>
     protected internal override void OnEnable()
     {
         Hook();
-        var n = _normalized;
-        if (_horizontalScrollbar is not null) n.X = _horizontalScrollbar.value;
-        if (_verticalScrollbar is not null) n.Y = _verticalScrollbar.value;
-        SetNormalized(n, fromScrollbar: true);
+        PushToScrollbars();
     }
 
     /// <summary>Unlinks the scrollbars.</summary>
@@ -168,20 +167,23 @@ public sealed class ScrollRect : Behaviour
         var n = new Vector2(Mathf.Clamp01(value.X), Mathf.Clamp01(value.Y));
         if (n == _normalized) return;
         _normalized = n;
-        if (!fromScrollbar && !_syncing)
-        {
-            _syncing = true;
-            try
-            {
-                _horizontalScrollbar?.SetValueWithoutNotify(n.X);
-                _verticalScrollbar?.SetValueWithoutNotify(n.Y);
-            }
-            finally
-            {
-                _syncing = false;
-            }
-        }
+        if (!fromScrollbar) PushToScrollbars();
         onValueChanged.Invoke(n);
+    }
+
+    private void PushToScrollbars()
+    {
+        if (_syncing) return;
+        _syncing = true;
+        try
+        {
+            _horizontalScrollbar?.SetValueWithoutNotify(_normalized.X);
+            _verticalScrollbar?.SetValueWithoutNotify(_normalized.Y);
+        }
+        finally
+        {
+            _syncing = false;
+        }
     }
 
     internal override void OnCloned()

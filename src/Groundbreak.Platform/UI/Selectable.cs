@@ -103,6 +103,9 @@ public abstract class Selectable : Behaviour
     /// <summary>The tint of <see cref="currentState"/>.</summary>
     public Color currentTint => colors.For(currentState);
 
+    /// <summary>The key label the host shows on the element, or null for none.</summary>
+    internal virtual string? drawnKeyLabel => null;
+
     /// <summary>Releases every finger and key holding the element (no click).</summary>
     internal virtual void ReleaseAll() { }
 

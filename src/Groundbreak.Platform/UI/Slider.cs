@@ -34,6 +34,9 @@ public sealed class Slider : Selectable
     private RectTransform? _fillRect;
     private RectTransform? _handleRect;
     private int _dragFinger = -1;
+    private string? _keyLabel;
+    private bool _keyActive;
+    private float _keyValue;
 
     /// <summary>Raised with the new value on every change.</summary>
     public UIEvent<float> onValueChanged { get; private set; } = new();
@@ -118,6 +121,27 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>The key that moves the value towards <see cref="maxValue"/> while held (<see cref="Key.None"/>: none).</summary>
+    public Key increaseKey { get; set; }
+
+    /// <summary>The key that moves the value towards <see cref="minValue"/> while held.</summary>
+    public Key decreaseKey { get; set; }
+
+    /// <summary>How fast a held key moves the value, in fractions of the range per real second (default: the whole range in 2 s).</summary>
+    public float keySpeed { get; set; } = 0.5f;
+
+    /// <summary>The label the host shows for the keys (default "decrease/increase", e.g. "Q/E"; empty: none).</summary>
+    public string keyLabel
+    {
+        get => _keyLabel ?? (increaseKey == Key.None && decreaseKey == Key.None ? "" : KeyNames.Label(decreaseKey) + "/" + KeyNames.Label(increaseKey));
+        set => _keyLabel = value;
+    }
+
+    /// <summary>Whether the host shows <see cref="keyLabel"/>.</summary>
+    public bool showKeyLabel { get; set; } = true;
+
+    internal override string? drawnKeyLabel => showKeyLabel ? keyLabel : null;
+
     /// <summary>Sets the value (clamped and rounded) without running <see cref="onValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
@@ -141,6 +165,30 @@ public sealed class Slider : Selectable
     internal override void OnPointerUp(int fingerId, Vector2 screenPosition, bool over)
     {
         if (fingerId == _dragFinger) _dragFinger = -1;
+    }
+
+    /// <summary>
+    /// Held keys move the value in real time (so they act like a finger, also while the game is paused)
+    /// while the slider is visible, interactable and not covered by other UI.
+    /// </summary>
+    protected internal override void Update()
+    {
+        if (increaseKey == Key.None && decreaseKey == Key.None) return;
+        var dir = (Input.GetKey(increaseKey) ? 1 : 0) - (Input.GetKey(decreaseKey) ? 1 : 0);
+        if (dir == 0 || !IsInteractable() || !UISystem.IsReachable(this))
+        {
+            _keyActive = false;
+            return;
+        }
+        if (!_keyActive)
+        {
+            _keyActive = true;
+            _keyValue = _value;
+        }
+        var lo = MathF.Min(_minValue, _maxValue);
+        var hi = MathF.Max(_minValue, _maxValue);
+        _keyValue = Mathf.Clamp(_keyValue + dir * keySpeed * (hi - lo) * Time.unscaledDeltaTime, lo, hi);
+        value = _keyValue;
     }
 
     /// <summary>The value the pointer at <paramref name="screenPosition"/> (host pixels) stands for.</summary>
@@ -200,6 +248,7 @@ public sealed class Slider : Selectable
     {
         base.OnCloned();
         _dragFinger = -1;
+        _keyActive = false;
         onValueChanged = onValueChanged.Copy();
     }
 }

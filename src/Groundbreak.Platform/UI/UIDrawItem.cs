@@ -9,7 +9,7 @@ public enum UIDrawKind
     Image,
     /// <summary>A <see cref="Text"/>: its string laid out in <see cref="UIDrawItem.rect"/>.</summary>
     Text,
-    /// <summary>The key label of a button (<see cref="UIDrawItem.label"/>), a small badge in <see cref="UIDrawItem.rect"/>.</summary>
+    /// <summary>The key label of a button or slider (<see cref="UIDrawItem.label"/>), a small badge in <see cref="UIDrawItem.rect"/>.</summary>
     KeyLabel,
 }
 
@@ -55,8 +55,11 @@ public readonly record struct UIDrawItem
     /// <summary>The key label text (key labels only).</summary>
     public string? label { get; init; }
 
-    /// <summary>The button a key label belongs to (key labels only).</summary>
-    public Button? button { get; init; }
+    /// <summary>The button or slider a key label belongs to (key labels only).</summary>
+    public Selectable? selectable { get; init; }
+
+    /// <summary>The button a key label belongs to (key labels only; null for a slider's).</summary>
+    public Button? button => selectable as Button;
 
     /// <summary>The sorting order of the root canvas the item belongs to.</summary>
     public int sortingOrder { get; init; }

@@ -22,8 +22,8 @@ namespace Groundbreak.Platform;
 /// <para>
 /// Hit testing: the topmost raycast-target graphic under the point wins; it belongs to the nearest
 /// enabled selectable (button, slider, scrollbar, toggle) on its object or an ancestor, and to the
-/// nearest scroll view. Key routing: a key goes to the topmost visible button bound to it that is
-/// interactable.
+/// nearest scroll view. Key routing: a key goes to the topmost button bound to it that is visible,
+/// interactable and not covered by other UI at its centre.
 /// </para>
 /// </summary>
 public static class UISystem
@@ -225,7 +225,11 @@ public static class UISystem
         sr?.Wheel(notches);
     }
 
-    /// <summary>A key goes down: presses the topmost visible, interactable button bound to it.</summary>
+    /// <summary>
+    /// A key goes down: presses the topmost button bound to it that is visible, interactable and not
+    /// covered (a finger on its centre would reach it), so a panel over the controls also shields them
+    /// from their keys.
+    /// </summary>
     public static void KeyDown(Key key)
     {
         if (key == Key.None || (uint)key >= (uint)_keyHeld.Length) return;
@@ -233,7 +237,7 @@ public static class UISystem
         for (var i = _keyButtons.Count - 1; i >= 0; i--)
         {
             var b = _keyButtons[i];
-            if (b.key != key || !b.IsInteractable()) continue;
+            if (b.key != key || !b.IsInteractable() || !IsReachable(b)) continue;
             _keyHeld[(int)key] = b;
             b.Press(Button.KeySource);
             return;
@@ -251,9 +255,15 @@ public static class UISystem
         b.Release(Button.KeySource, click: b.isVisible);
     }
 
-    /// <summary>Lifts every finger without clicks (focus lost).</summary>
-    public static void CancelAllPointers()
+    /// <summary>Lets go of every finger and key without clicks (focus lost).</summary>
+    public static void CancelAll()
     {
+        for (var i = 0; i < _keyHeld.Length; i++)
+        {
+            var b = _keyHeld[i];
+            _keyHeld[i] = null;
+            b?.Release(Button.KeySource, click: false);
+        }
         foreach (var p in _pointers)
         {
             if (!p.down) continue;
@@ -311,6 +321,14 @@ public static class UISystem
     }
 
     internal static bool IsHovered(Selectable s) => _hover == s;
+
+    /// <summary>True when the element was shown by the last layout and a touch on its centre would reach it.</summary>
+    internal static bool IsReachable(Selectable s)
+    {
+        if (!s.isVisible) return false;
+        var rt = s.gameObject.GetComponent<RectTransform>();
+        return rt is not null && IsOver(s, rt.screenRect.center);
+    }
 
     internal static void NotePressed(Selectable s)
     {
@@ -412,9 +430,9 @@ public static class UISystem
 
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Button { key: not Key.None, showKeyLabel: true } b && b.enabled)
+            if (comps[i] is Selectable { enabled: true } b)
             {
-                var label = b.keyLabel;
+                var label = b.drawnKeyLabel;
                 if (string.IsNullOrEmpty(label)) continue;
                 var h = Mathf.Clamp(size.Y * 0.38f, 14f, 26f) * scale;
                 var w = MathF.Max(h, h * (0.35f + 0.6f * label.Length));
@@ -431,7 +449,7 @@ public static class UISystem
                     scale = scale,
                     pivot = badge.center,
                     label = label,
-                    button = b,
+                    selectable = b,
                     sortingOrder = sortingOrder,
                 });
             }

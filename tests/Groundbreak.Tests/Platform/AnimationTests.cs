@@ -307,4 +307,23 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("up", copy.currentStateName);
         Assert.Equal("New State", a.currentStateName);
     }
+
+    [Fact]
+    public void A_looping_state_leaves_at_its_exit_time_in_the_next_cycle()
+    {
+        var spin = new AnimationClip("spin", WrapMode.Loop).SetRotationCurve("ram", (0f, Vector3.Zero), (1f, new Vector3(0f, 360f, 0f)));
+        var c = new AnimatorController("wheel").AddParameter("stop", AnimatorControllerParameterType.Bool);
+        var turning = c.AddState("turning", spin);
+        var still = c.AddState("still");
+        turning.AddTransition(still, hasExitTime: true).exitTime = 0.5f;
+        turning.transitions[0].AddCondition(AnimatorConditionMode.If, 0f, "stop");
+        var a = StartWith(c);
+
+        _game!.StepSeconds(0.7f);
+        a.SetBool("stop", true);
+        _game.StepSeconds(0.5f);
+        Assert.Equal("turning", a.currentStateName);
+        _game.StepSeconds(0.4f);
+        Assert.Equal("still", a.currentStateName);
+    }
 }

@@ -186,6 +186,7 @@ public sealed class UIButtonTests
         { "canvas disabled", false },
         { "not interactable", false },
         { "button component disabled", false },
+        { "covered by a panel on a higher canvas", false },
     };
 
     [Theory]
@@ -203,6 +204,10 @@ public sealed class UIButtonTests
             case "canvas disabled": h.Object("Hud").GetComponent<Canvas>()!.enabled = false; break;
             case "not interactable": b.interactable = false; break;
             case "button component disabled": b.enabled = false; break;
+            case "covered by a panel on a higher canvas":
+                var cover = UIBuild.Canvas("Result", 3);
+                UIBuild.Image("Panel", cover.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.black);
+                break;
         }
         h.KeyDown(Key.W);
         h.Step(4);

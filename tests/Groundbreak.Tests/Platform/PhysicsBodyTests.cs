@@ -1,0 +1,331 @@
+namespace Groundbreak.Tests.Platform;
+
+public sealed class PhysicsBodyTests
+{
+    public static TheoryData<string> Grounds => ["box", "mesh", "terrain", "scaled box"];
+
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void A_box_comes_to_rest_on_the_ground_without_sinking_or_jitter(string ground)
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            switch (ground)
+            {
+                case "box":
+                    Build.Box("ground", new(0, -0.5f, 0), new(20, 1, 20));
+                    break;
+                case "scaled box":
+                    Build.Box("ground", new(0, -0.5f, 0), Vector3.One).transform.localScale = new(20, 1, 20);
+                    break;
+                case "mesh":
+                    Build.MeshGround("ground", 10f);
+                    break;
+                case "terrain":
+                    var go = new GameObject("ground");
+                    go.transform.position = new(-10, 0, -10);
+                    go.AddComponent<TerrainCollider>().SetHeights(new float[9, 9], new Vector3(20, 5, 20));
+                    break;
+            }
+            rb = Build.Box("crate", new(0.3f, 2f, -0.2f), Vector3.One, body: true, mass: 50f).GetComponent<Rigidbody>();
+        }));
+        h.StepSeconds(2f);
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        for (var i = 0; i < 60; i++)
+        {
+            h.Step();
+            min = MathF.Min(min, rb!.position.Y);
+            max = MathF.Max(max, rb.position.Y);
+        }
+        Assert.InRange(min, 0.47f, 0.52f);
+        Assert.True(max - min < 2e-3f, $"the crate jitters between {min} and {max}");
+        Assert.True(rb!.velocity.Length() < 0.05f, $"still moving at {rb.velocity}");
+        Assert.InRange(rb.transform.position.Y, 0.47f, 0.52f);
+    }
+
+    [Fact]
+    public void A_mesh_wound_the_other_way_is_solid_from_below_only()
+    {
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var go = new GameObject("ceiling");
+            go.AddComponent<MeshCollider>().SetMesh([new(-5, 3, -5), new(5, 3, 5), new(-5, 3, 5)], [0, 1, 2]);
+        }));
+        Assert.False(Physics.Raycast(new Vector3(-3, 10, 3), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(-3, 0, 3), Vector3.UnitY, out var hit));
+        Assert.Equal(3f, hit.distance, 3);
+        Assert.True(hit.normal.Y < -0.99f);
+    }
+
+    public static TheoryData<RigidbodyConstraints, string> Freezes => new()
+    {
+        { RigidbodyConstraints.FreezePositionY, "y" },
+        { RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ, "xz" },
+        { RigidbodyConstraints.FreezeRotation, "rotation" },
+        { RigidbodyConstraints.FreezeAll, "all" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Freezes))]
+    public void Frozen_axes_do_not_move_under_gravity_or_a_push(RigidbodyConstraints constraints, string what)
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            rb = Build.Box("crate", new(0, 3, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+            rb!.constraints = constraints;
+        }));
+        h.Step();
+        // An off-centre push: it would both move and spin a free body.
+        rb!.AddForceAtPosition(new Vector3(2, 0, 3), rb.position + new Vector3(0.5f, 0.5f, 0), ForceMode.Impulse);
+        h.StepSeconds(1f);
+        var p = rb.position;
+        var spun = Rotations.Angle(Quaternion.Identity, rb.rotation) > 0.01f;
+        switch (what)
+        {
+            case "y":
+                Assert.Equal(3f, p.Y, 3);
+                Assert.True(p.X > 1f && p.Z > 1f);
+                break;
+            case "xz":
+                Assert.Equal(0f, p.X, 3);
+                Assert.Equal(0f, p.Z, 3);
+                Assert.True(p.Y < 0f);
+                Assert.True(spun, "rotation stays free");
+                break;
+            case "rotation":
+                Assert.False(spun, $"turned to {rb.rotation}");
+                Assert.Equal(Vector3.Zero, rb.angularVelocity);
+                Assert.True(p.X > 1f && p.Y < 0f);
+                break;
+            case "all":
+                Assert.Equal(new Vector3(0, 3, 0), p);
+                Assert.False(spun);
+                break;
+        }
+    }
+
+    public static TheoryData<ForceMode, float> Modes => new()
+    {
+        // 10 kg body, no gravity, the vector (20, 0, 0) applied in every FixedUpdate for 25 steps (0.5 s)
+        { ForceMode.Force, 20f / 10f * 0.5f },
+        { ForceMode.Acceleration, 20f * 0.5f },
+        { ForceMode.Impulse, 20f / 10f * 25f },
+        { ForceMode.VelocityChange, 20f * 25f },
+    };
+
+    private sealed class Pusher : Behaviour
+    {
+        public ForceMode mode;
+        public int steps;
+        public readonly List<Vector3> velocitiesSeenRightAfterPush = [];
+        protected internal override void FixedUpdate()
+        {
+            if (steps++ >= 25) return;
+            var rb = GetComponent<Rigidbody>()!;
+            var before = rb.velocity;
+            rb.AddForce(new Vector3(20, 0, 0), mode);
+            velocitiesSeenRightAfterPush.Add(rb.velocity - before);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Forces_change_velocity_by_their_mode_at_the_next_physics_step(ForceMode mode, float expectedSpeed)
+    {
+        Pusher? p = null;
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var go = Build.Box("crate", new(0, 3, 0), Vector3.One, body: true, mass: 10f);
+            rb = go.GetComponent<Rigidbody>();
+            rb!.useGravity = false;
+            rb.drag = 0f;
+            rb.angularDrag = 0f;
+            p = go.AddComponent<Pusher>();
+            p.mode = mode;
+        }));
+        h.StepUntil(() => p!.steps >= 26, 2f);
+        Assert.Equal(expectedSpeed, rb!.velocity.X, expectedSpeed * 1e-3f);
+        Assert.All(p!.velocitiesSeenRightAfterPush, v => Assert.Equal(Vector3.Zero, v));
+        Assert.Equal(Vector3.Zero, rb.angularVelocity);
+    }
+
+    [Fact]
+    public void Velocity_point_velocity_and_drag_behave_in_metres_per_second()
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            rb = Build.Box("crate", new(0, 3, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+            rb!.useGravity = false;
+        }));
+        rb!.velocity = new Vector3(0, 0, 5);
+        rb.angularVelocity = new Vector3(0, 2, 0);
+        var v = rb.GetPointVelocity(rb.position + new Vector3(1, 0, 0));
+        // ω × r with ω = 2 up and r = 1 along x.
+        Assert.Equal(new Vector3(0, 0, 5) + Vector3.Cross(new Vector3(0, 2, 0), new Vector3(1, 0, 0)), v);
+        rb.angularVelocity = Vector3.Zero;
+        h.StepSeconds(1f);
+        Assert.Equal(5f, rb.position.Z, 1);
+        Assert.Equal(5f, rb.velocity.Z, 2);
+
+        rb.drag = 1f;
+        h.StepSeconds(1f);
+        // 1/(1 + 0.01)^100 ≈ e^-1.
+        Assert.InRange(rb.velocity.Z, 5f * 0.35f, 5f * 0.39f);
+    }
+
+    [Fact]
+    public void A_script_that_moves_a_dynamic_body_teleports_it_and_keeps_its_velocity()
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            rb = Build.Box("crate", new(0, 3, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+            rb!.useGravity = false;
+        }));
+        rb!.velocity = new Vector3(1, 0, 0);
+        h.StepSeconds(0.5f);
+        rb.transform.position = new Vector3(100, 3, 0);
+        Assert.Equal(100f, rb.position.X, 3);
+        h.StepSeconds(0.5f);
+        Assert.InRange(rb.position.X, 100.45f, 100.55f);
+        Assert.Equal(1f, rb.velocity.X, 3);
+    }
+
+    [Fact]
+    public void The_body_is_the_compound_of_its_colliders_with_the_centre_of_mass_between_them()
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(40, 1, 40));
+            var go = new GameObject("dumbbell");
+            go.transform.position = new(0, 0.5f, 0);
+            rb = go.AddComponent<Rigidbody>();
+            rb.mass = 20f;
+            var left = Build.Box("left", Vector3.Zero, Vector3.One);
+            left.transform.SetParent(go.transform, false);
+            left.transform.localPosition = new(-1, 0, 0);
+            var right = Build.Box("right", Vector3.Zero, Vector3.One);
+            right.transform.SetParent(go.transform, false);
+            right.transform.localPosition = new(1, 0, 0);
+            // A third, off to one side, added later: the centre moves towards it.
+        }));
+        h.Step();
+        Assert.True(Vector3.Distance(Vector3.Zero, rb!.centerOfMass) < 1e-4f);
+        var extra = Build.Box("extra", Vector3.Zero, Vector3.One);
+        extra.transform.SetParent(rb.transform, false);
+        extra.transform.localPosition = new(1, 1, 0);
+        h.Step();
+        Assert.True(Vector3.Distance(new Vector3(1f / 3f, 1f / 3f, 0), rb.centerOfMass) < 1e-4f, $"{rb.centerOfMass}");
+        h.StepSeconds(2f);
+        // It stands on its two lower boxes, the third on top of the right one.
+        Assert.InRange(rb.position.Y, 0.47f, 0.53f);
+        Assert.True(Rotations.Angle(Quaternion.Identity, rb.rotation) < 1f);
+        Assert.True(Physics.Raycast(new Vector3(1, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("extra", hit.collider.name);
+        Assert.Same(rb, hit.rigidbody);
+        Assert.Same(rb.transform, hit.transform);
+    }
+
+    [Fact]
+    public void A_child_collider_moved_relative_to_its_body_moves_with_it()
+    {
+        Rigidbody? rb = null;
+        GameObject? arm = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var go = Build.Box("crane", new(0, 0, 0), Vector3.One);
+            rb = go.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            arm = Build.Box("arm", Vector3.Zero, new(0.2f, 0.2f, 0.2f));
+            arm.transform.SetParent(go.transform, false);
+            arm.transform.localPosition = new(0, 0, 3);
+        }));
+        h.Step(2);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 3), -Vector3.UnitY, out var hit));
+        Assert.Equal("arm", hit.collider.name);
+        arm!.transform.localPosition = new(0, 0, 5);
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 3), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 5), -Vector3.UnitY, out hit));
+        Assert.Equal("arm", hit.collider.name);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_pushes_a_dynamic_one()
+    {
+        Rigidbody? crate = null;
+        GameObject? pusher = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(40, 1, 40));
+            crate = Build.Box("crate", new(0, 0.5f, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+            pusher = Build.Box("pusher", new(-3, 0.5f, 0), Vector3.One);
+            pusher.AddComponent<Rigidbody>().isKinematic = true;
+        }));
+        h.StepSeconds(0.5f);
+        for (var i = 0; i < 120; i++)
+        {
+            pusher!.transform.position += new Vector3(3f / 60f, 0, 0);
+            h.Step();
+        }
+        Assert.Equal(3f, pusher!.transform.position.X, 2);
+        Assert.True(crate!.position.X > 3.4f, $"crate at {crate.position}");
+    }
+
+    [Fact]
+    public void MovePosition_moves_a_kinematic_body_over_the_step_and_writes_the_transform()
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            rb = Build.Box("lift", Vector3.Zero, Vector3.One).AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+        }));
+        h.Step();
+        rb!.MovePosition(new Vector3(0, 1, 0));
+        rb.MoveRotation(Rotations.Euler(0, 90, 0));
+        Assert.Equal(0f, rb.transform.position.Y);
+        h.StepUntil(() => rb.transform.position.Y > 0.5f, 1f);
+        Assert.True(Vector3.Distance(new Vector3(0, 1, 0), rb.transform.position) < 1e-5f);
+        Assert.True(Rotations.Angle(Rotations.Euler(0, 90, 0), rb.transform.rotation) < 0.01f);
+        Assert.True(Rotations.Angle(Rotations.Euler(0, 90, 0), rb.rotation) < 0.05f, $"{rb.rotation}");
+    }
+
+    [Fact]
+    public void A_copy_of_a_body_gets_its_own_body_and_both_fall()
+    {
+        GameObject? original = null;
+        using var h = GameHarness.Start(Build.Scene(() => original = Build.Box("crate", new(0, 5, 0), Vector3.One, body: true)));
+        h.Step();
+        var copy = EngineObject.Instantiate(original!, new Vector3(10, 5, 0), Quaternion.Identity);
+        h.StepSeconds(0.5f);
+        Assert.True(original!.transform.position.Y < 4f);
+        Assert.True(copy.transform.position.Y < 4.5f);
+        Assert.Equal(10f, copy.transform.position.X, 3);
+        Assert.NotSame(original.GetComponent<Rigidbody>()!.body, copy.GetComponent<Rigidbody>()!.body);
+        Assert.Equal(2, h.scene.physics.bodyCount);
+    }
+
+    [Fact]
+    public void Sleep_and_wake_up()
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(20, 1, 20));
+            rb = Build.Box("crate", new(0, 0.5f, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+        }));
+        h.StepUntil(() => rb!.IsSleeping(), 10f, "sleep");
+        rb!.WakeUp();
+        h.Step(2);
+        Assert.False(rb.IsSleeping());
+        rb.AddForce(Vector3.UnitY * 10f, ForceMode.VelocityChange);
+        h.Step(3);
+        Assert.True(rb.position.Y > 0.6f);
+    }
+}
