@@ -164,7 +164,7 @@ public sealed class Rigidbody : Component
     {
         get
         {
-            physicsScene?.Sync();
+            physicsScene?.Flush();
             return com;
         }
         set
@@ -187,36 +187,21 @@ public sealed class Rigidbody : Component
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 worldCenterOfMass => body is null ? transform.position + Vector3.Transform(com, transform.rotation) : (Vector3)body.Position;
 
-    /// <summary>The body's world position (the transform's position, kept in step with the physics).</summary>
+    /// <summary>
+    /// The body's world position. The physics keeps it equal to the transform's position (it writes the
+    /// transform after every step), so this reads the transform; setting it teleports the body.
+    /// </summary>
     public Vector3 position
     {
-        get
-        {
-            if (body is null) return transform.position;
-            physicsScene!.Sync();
-            return (Vector3)body.Position - Vector3.Transform(com, rotation);
-        }
-        set
-        {
-            transform.position = value;
-            physicsScene?.Sync();
-        }
+        get => transform.position;
+        set => transform.position = value;
     }
 
-    /// <summary>The body's world rotation.</summary>
+    /// <summary>The body's world rotation (read from the transform like <see cref="position"/>); setting it turns the body at once.</summary>
     public Quaternion rotation
     {
-        get
-        {
-            if (body is null) return transform.rotation;
-            physicsScene!.Sync();
-            return PhysicsScene.ToNumerics(body.Orientation);
-        }
-        set
-        {
-            transform.rotation = value;
-            physicsScene?.Sync();
-        }
+        get => transform.rotation;
+        set => transform.rotation = value;
     }
 
     /// <summary>The body's inertia about its centre of mass, as the diagonal of the local tensor (kg·m²).</summary>
@@ -225,7 +210,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (body is null) return Vector3.One * _mass;
-            physicsScene!.Sync();
+            physicsScene!.Flush();
             var inv = body.InverseInertia;
             return new Vector3(Inv(inv.M11), Inv(inv.M22), Inv(inv.M33));
         }
@@ -242,7 +227,6 @@ public sealed class Rigidbody : Component
             this.position = position;
             return;
         }
-        physicsScene!.Sync();
         if (!hasMoveTarget) moveRotation = rotation;
         movePosition = position;
         hasMoveTarget = true;
@@ -257,7 +241,6 @@ public sealed class Rigidbody : Component
             this.rotation = rotation;
             return;
         }
-        physicsScene!.Sync();
         if (!hasMoveTarget) movePosition = position;
         moveRotation = Quaternion.Normalize(rotation);
         hasMoveTarget = true;
