@@ -311,6 +311,56 @@ public sealed class PhysicsBodyTests
         Assert.Equal(2, h.scene.physics.bodyCount);
     }
 
+    private sealed class FixedProbe : Behaviour
+    {
+        public readonly List<float> offsets = [];
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            offsets.Add(MathF.Abs(rb.transform.position.X - rb.position.X));
+        }
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void An_interpolated_body_moves_smoothly_from_frame_to_frame(RigidbodyInterpolation mode)
+    {
+        Rigidbody? rb = null;
+        FixedProbe? probe = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var go = Build.Box("cart", new(0, 3, 0), Vector3.One, body: true);
+            rb = go.GetComponent<Rigidbody>();
+            rb!.useGravity = false;
+            rb.interpolation = mode;
+            probe = go.AddComponent<FixedProbe>();
+        }));
+        rb!.velocity = new Vector3(6, 0, 0);
+        h.Step(10);
+        var moves = new List<float>();
+        var last = rb.transform.position.X;
+        for (var i = 0; i < 60; i++)
+        {
+            h.Step();
+            moves.Add(rb.transform.position.X - last);
+            last = rb.transform.position.X;
+        }
+        // 6 m/s at 60 frames a second is 0.1 m a frame.
+        if (mode == RigidbodyInterpolation.None)
+        {
+            Assert.Contains(moves, m => m == 0f);
+        }
+        else
+        {
+            Assert.All(moves, m => Assert.InRange(m, 0.099f, 0.101f));
+            // The simulated pose runs ahead of the shown one, by less than a step.
+            Assert.InRange(rb.position.X - rb.transform.position.X, 0f, 6f * 0.02f + 1e-4f);
+        }
+        // FixedUpdate sees the simulated pose in both modes.
+        Assert.All(probe!.offsets, o => Assert.True(o < 1e-5f, $"offset {o}"));
+    }
+
     [Fact]
     public void Sleep_and_wake_up()
     {
