@@ -22,6 +22,10 @@ namespace Groundbreak.Platform;
 /// where the step left them.
 /// </para>
 /// <para>
+/// Bodies with <see cref="Rigidbody.interpolation"/> are shown between their last two simulated poses once
+/// a frame, after the fixed steps and before Update, and put back on the simulated pose before each fixed step.
+/// </para>
+/// <para>
 /// Everything runs on the main thread: the world is stepped single-threaded (faster at this game's
 /// scale), so the contact filter that records trigger overlaps uses plain collections.
 /// Inactive objects are not in the world at all and cost nothing; sleeping bodies cost almost nothing.
@@ -36,6 +40,7 @@ public sealed class PhysicsScene : IDisposable
     private readonly HashSet<Collider> _pendingSet = [];
     private readonly List<Rigidbody> _dirtyBodies = [];
     private readonly List<Rigidbody> _poseChecks = [];
+    private readonly List<Rigidbody> _interpolated = [];
     internal readonly Dictionary<ulong, Collider> byShape = [];
     private HashSet<ColliderPair> _triggers = [];
     internal HashSet<ColliderPair> triggersNext = [];
@@ -180,6 +185,8 @@ public sealed class PhysicsScene : IDisposable
         rb.hasMoveTarget = false;
         rb.ClearPending();
         _bodies.Remove(rb);
+        _interpolated.Remove(rb);
+        rb.interpolating = false;
     }
 
     /// <summary>The nearest rigid body on the collider's object or an ancestor (only those in the world when <paramref name="inWorld"/>).</summary>
@@ -464,25 +471,17 @@ public sealed class PhysicsScene : IDisposable
             }
         }
         if (!changed) return;
-        var total = 0f;
-        var weighted = Vector3.Zero;
-        foreach (var c in rb.colliders)
-        {
-            if (c.isTrigger || c.shapes.Count == 0) continue;
-            ((TransformedShape)c.shapes[0]).OriginalShape.CalculateMassInertia(out _, out _, out var m);
-            total += m;
-            weighted += c.localPosition * m;
-        }
-        rb.com = rb.explicitCenterOfMass ?? (total > 0f ? weighted / total : Vector3.Zero);
+        // The centre of mass stays where the last rebuild put it: moving the body itself would drop its
+        // contacts every step while a boom or arm moves. Only the shapes move.
         foreach (var c in rb.colliders)
         {
             if (c.shapes.Count == 0 || c.shapes[0] is not TransformedShape ts) continue;
             ts.Translation = c.localPosition - rb.com;
             ts.Transformation = JMatrix.CreateFromQuaternion(c.localRotation);
+            ts.UpdateWorldBoundingBox(0f);
+            _world.DynamicTree.Update(ts);
         }
         ApplyMass(rb);
-        var rot = t.rotation;
-        body.Position = bodyPos + Vector3.Transform(rb.com, rot);
         body.SetActivationState(true);
     }
 
@@ -573,6 +572,8 @@ public sealed class PhysicsScene : IDisposable
             foreach (var rb in _bodies) ApplyDamping(rb);
         }
 
+        foreach (var rb in _interpolated) rb.interpolating = false;
+        _interpolated.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -583,6 +584,11 @@ public sealed class PhysicsScene : IDisposable
                 continue;
             }
             if (rb.hasPending) ApplyPending(rb, body, dt);
+            if (rb.interpolates)
+            {
+                _interpolated.Add(rb);
+                TruePose(rb, out rb.previousPosition, out rb.previousRotation);
+            }
         }
 
         triggersNext.Clear();
@@ -624,6 +630,11 @@ public sealed class PhysicsScene : IDisposable
             }
             if (body.IsActive) WriteBack(rb);
         }
+        foreach (var rb in _interpolated)
+        {
+            TruePose(rb, out rb.currentPosition, out rb.currentRotation);
+            rb.interpolating = true;
+        }
 
         KinematicTriggers();
         CollectContacts();
@@ -662,6 +673,35 @@ public sealed class PhysicsScene : IDisposable
         }
         body.AngularVelocity = w;
         body.SetActivationState(true);
+    }
+
+    private static void TruePose(Rigidbody rb, out Vector3 position, out Quaternion rotation)
+    {
+        var body = rb.body!;
+        rotation = ToNumerics(body.Orientation);
+        position = (Vector3)body.Position - Vector3.Transform(rb.com, rotation);
+    }
+
+    /// <summary>Puts interpolated bodies back on their simulated pose before a fixed step (FixedUpdate works with it).</summary>
+    internal void BeginFixedStep()
+    {
+        foreach (var rb in _interpolated)
+        {
+            if (rb.body is null || rb.transform.version != rb.syncedVersion) continue;
+            WriteBack(rb, rb.currentPosition, rb.currentRotation);
+        }
+    }
+
+    /// <summary>Shows interpolated bodies between their last two simulated poses; the scene calls it once a frame after the fixed steps.</summary>
+    internal void Interpolate()
+    {
+        if (_interpolated.Count == 0) return;
+        var alpha = Math.Clamp((Time.time - Time.fixedTime) / Time.fixedDeltaTime, 0f, 1f);
+        foreach (var rb in _interpolated)
+        {
+            if (rb.body is null || rb.transform.version != rb.syncedVersion) continue;
+            WriteBack(rb, Vector3.Lerp(rb.previousPosition, rb.currentPosition, alpha), Quaternion.Slerp(rb.previousRotation, rb.currentRotation, alpha));
+        }
     }
 
     private static void WriteBack(Rigidbody rb)
@@ -1099,6 +1139,7 @@ public sealed class PhysicsScene : IDisposable
         }
         _colliders.Clear();
         _bodies.Clear();
+        _interpolated.Clear();
         _pending.Clear();
         _pendingSet.Clear();
         _dirtyBodies.Clear();

@@ -311,6 +311,56 @@ public sealed class PhysicsBodyTests
         Assert.Equal(2, h.scene.physics.bodyCount);
     }
 
+    private sealed class FixedProbe : Behaviour
+    {
+        public readonly List<float> offsets = [];
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            offsets.Add(MathF.Abs(rb.transform.position.X - rb.position.X));
+        }
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void An_interpolated_body_moves_smoothly_from_frame_to_frame(RigidbodyInterpolation mode)
+    {
+        Rigidbody? rb = null;
+        FixedProbe? probe = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var go = Build.Box("cart", new(0, 3, 0), Vector3.One, body: true);
+            rb = go.GetComponent<Rigidbody>();
+            rb!.useGravity = false;
+            rb.interpolation = mode;
+            probe = go.AddComponent<FixedProbe>();
+        }));
+        rb!.velocity = new Vector3(6, 0, 0);
+        h.Step(10);
+        var moves = new List<float>();
+        var last = rb.transform.position.X;
+        for (var i = 0; i < 60; i++)
+        {
+            h.Step();
+            moves.Add(rb.transform.position.X - last);
+            last = rb.transform.position.X;
+        }
+        // 6 m/s at 60 frames a second is 0.1 m a frame.
+        if (mode == RigidbodyInterpolation.None)
+        {
+            Assert.Contains(moves, m => m == 0f);
+        }
+        else
+        {
+            Assert.All(moves, m => Assert.InRange(m, 0.099f, 0.101f));
+            // The simulated pose runs ahead of the shown one, by less than a step.
+            Assert.InRange(rb.position.X - rb.transform.position.X, 0f, 6f * 0.02f + 1e-4f);
+        }
+        // FixedUpdate sees the simulated pose in both modes.
+        Assert.All(probe!.offsets, o => Assert.True(o < 1e-5f, $"offset {o}"));
+    }
+
     [Fact]
     public void Sleep_and_wake_up()
     {
@@ -487,5 +537,47 @@ public sealed class PhysicsStructureTests
         Assert.Equal(10.5f, hit.distance, 2);
         Assert.False(Physics.Raycast(new Vector3(0.6f, 5, -12), -Vector3.UnitY, out _));
         Assert.True(Physics.Raycast(new Vector3(0.4f, 5, -12), -Vector3.UnitY, out _));
+    }
+
+    private sealed class Boom : Behaviour
+    {
+        private float _t;
+        protected internal override void FixedUpdate()
+        {
+            _t += Time.fixedDeltaTime;
+            transform.localPosition = new Vector3(0, 1.5f + MathF.Sin(_t * 2f), 1f);
+            transform.localRotation = Rotations.Euler(MathF.Sin(_t) * 30f, 0, 0);
+        }
+    }
+
+    [Fact]
+    public void A_body_resting_on_the_ground_stays_put_while_a_child_collider_moves_on_it()
+    {
+        Rigidbody? truck = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(40, 1, 40));
+            var go = Build.Box("truck", new(0, 0.5f, 0), new(2, 1, 4), body: true, mass: 1000f);
+            truck = go.GetComponent<Rigidbody>();
+            var boom = Build.Box("boom", Vector3.Zero, new(0.3f, 0.3f, 2f));
+            boom.transform.SetParent(go.transform, false);
+            boom.AddComponent<Boom>();
+        }));
+        h.StepSeconds(1f);
+        var start = truck!.position;
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        for (var i = 0; i < 180; i++)
+        {
+            h.Step();
+            min = MathF.Min(min, truck.position.Y);
+            max = MathF.Max(max, truck.position.Y);
+        }
+        Assert.InRange(min, 0.47f, 0.52f);
+        Assert.True(max - min < 5e-3f, $"the truck bobs between {min} and {max}");
+        Assert.True(Vector3.Distance(start, truck.position) < 0.02f, $"the truck crept from {start} to {truck.position}");
+        var boomTop = h.Object("truck/boom").transform.position;
+        Assert.True(Physics.Raycast(boomTop + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("boom", hit.collider.name);
     }
 }
