@@ -61,6 +61,18 @@ public enum CollisionDetectionMode
     Continuous,
 }
 
+/// <summary>How the transform of a dynamic body shows its motion between fixed steps.</summary>
+public enum RigidbodyInterpolation
+{
+    /// <summary>The transform jumps to the new pose at each fixed step.</summary>
+    None,
+    /// <summary>
+    /// Every frame the transform shows the pose between the last two fixed steps (one step behind), so that
+    /// motion looks smooth at any frame rate; during FixedUpdate it shows the simulated pose.
+    /// </summary>
+    Interpolate,
+}
+
 /// <summary>What a ray cast hit.</summary>
 public struct RaycastHit
 {

@@ -2,7 +2,8 @@ namespace Groundbreak.Platform;
 
 /// <summary>
 /// Something the UI draws (an <see cref="Image"/> or a <see cref="Text"/>). Drawn while enabled and
-/// active on an enabled canvas; hit by the pointer when <see cref="raycastTarget"/> is set.
+/// active on an enabled canvas (a graphic under no canvas is not drawn); hit by the pointer when
+/// <see cref="raycastTarget"/> is set.
 /// </summary>
 public abstract class Graphic : Behaviour
 {

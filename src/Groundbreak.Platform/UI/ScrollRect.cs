@@ -17,8 +17,6 @@ public sealed class ScrollRect : Behaviour
     private Vector2 _normalized = new(0f, 1f);
     private Scrollbar? _horizontalScrollbar;
     private Scrollbar? _verticalScrollbar;
-    private Action<float>? _onHorizontal;
-    private Action<float>? _onVertical;
     private bool _syncing;
 
     internal Vector2 lastContentSize;
@@ -147,18 +145,22 @@ public sealed class ScrollRect : Behaviour
 
     private void Hook()
     {
-        _onHorizontal ??= v => SetNormalized(new Vector2(v, _normalized.Y), fromScrollbar: true);
-        _onVertical ??= v => SetNormalized(new Vector2(_normalized.X, v), fromScrollbar: true);
-        _horizontalScrollbar?.onValueChanged.RemoveListener(_onHorizontal);
-        _verticalScrollbar?.onValueChanged.RemoveListener(_onVertical);
-        _horizontalScrollbar?.onValueChanged.AddListener(_onHorizontal);
-        _verticalScrollbar?.onValueChanged.AddListener(_onVertical);
+        _horizontalScrollbar?.Link(this);
+        _verticalScrollbar?.Link(this);
     }
 
     private void Unhook()
     {
-        if (_onHorizontal is not null) _horizontalScrollbar?.onValueChanged.RemoveListener(_onHorizontal);
-        if (_onVertical is not null) _verticalScrollbar?.onValueChanged.RemoveListener(_onVertical);
+        _horizontalScrollbar?.Unlink(this);
+        _verticalScrollbar?.Unlink(this);
+    }
+
+    /// <summary>A linked scrollbar's value changed (from the pointer or code): scroll to it.</summary>
+    internal void OnScrollbarChanged(Scrollbar bar, float value)
+    {
+        if (_syncing) return;
+        if (bar == _horizontalScrollbar) SetNormalized(new Vector2(value, _normalized.Y), fromScrollbar: true);
+        if (bar == _verticalScrollbar) SetNormalized(new Vector2(_normalized.X, value), fromScrollbar: true);
     }
 
     private void SetNormalized(Vector2 value, bool fromScrollbar)
@@ -189,7 +191,6 @@ public sealed class ScrollRect : Behaviour
     internal override void OnCloned()
     {
         base.OnCloned();
-        _onHorizontal = _onVertical = null;
         _syncing = false;
         onValueChanged = onValueChanged.Copy();
     }

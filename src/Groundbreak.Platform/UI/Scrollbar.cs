@@ -17,6 +17,7 @@ public sealed class Scrollbar : Selectable
     private RectTransform? _handleRect;
     private int _dragFinger = -1;
     private float _grabOffset;
+    private List<ScrollRect> _views = [];
 
     /// <summary>Raised with the new value on every change.</summary>
     public UIEvent<float> onValueChanged { get; private set; } = new();
@@ -132,8 +133,18 @@ public sealed class Scrollbar : Selectable
         if (v == _value) return;
         _value = v;
         UpdateVisuals();
-        if (notify) onValueChanged.Invoke(v);
+        if (!notify) return;
+        for (var i = 0; i < _views.Count; i++) _views[i].OnScrollbarChanged(this, v);
+        onValueChanged.Invoke(v);
     }
+
+    /// <summary>A scroll view follows this bar (kept apart from the game's listeners so copies do not share it).</summary>
+    internal void Link(ScrollRect view)
+    {
+        if (!_views.Contains(view)) _views.Add(view);
+    }
+
+    internal void Unlink(ScrollRect view) => _views.Remove(view);
 
     private void UpdateVisuals()
     {
@@ -151,6 +162,7 @@ public sealed class Scrollbar : Selectable
     {
         base.OnCloned();
         _dragFinger = -1;
+        _views = [];
         onValueChanged = onValueChanged.Copy();
     }
 }

@@ -12,6 +12,8 @@ namespace Groundbreak.Platform;
 /// and <see cref="KeyUp"/> at once, so the host's input for a frame is dispatched before it calls
 /// <c>Engine.Frame</c>: button handlers run between frames, and a hold flag set by a press is seen by
 /// that frame's Update. The host calls <see cref="Layout"/> after the frame to get the draw list.
+/// A host frame: <c>Screen.SetSize</c>, <c>Input.SetMouse</c> / <c>SetKey</c> / <c>SetMouseScroll</c>,
+/// <c>Engine.Frame</c>, render the world, then draw <see cref="Layout"/>'s items in order.
 /// </para>
 /// <para>
 /// Layout: root canvases in sorting order, each walked in hierarchy order; inactive objects, disabled
@@ -51,6 +53,7 @@ public static class UISystem
     private static int _order;
     private static Selectable? _hover;
     private static bool _hoverOverUI;
+    private static bool _releasingHidden;
 
     static UISystem()
     {
@@ -280,14 +283,25 @@ public static class UISystem
     public static void ReleaseHiddenPresses()
     {
         Refresh();
-        if (_pressed.Count == 0) return;
-        _scratch.Clear();
-        _scratch.AddRange(_pressed);
-        foreach (var s in _scratch)
+        // A release handler may hide more UI and land here again: the outer pass goes on with the
+        // newer layout, so the inner one only lays out.
+        if (_pressed.Count == 0 || _releasingHidden) return;
+        _releasingHidden = true;
+        try
         {
-            if (!s.isVisible || !s.IsInteractable()) s.ReleaseAll();
+            _scratch.Clear();
+            _scratch.AddRange(_pressed);
+            for (var i = 0; i < _scratch.Count; i++)
+            {
+                var s = _scratch[i];
+                if (!s.isVisible || !s.IsInteractable()) s.ReleaseAll();
+            }
         }
-        _scratch.Clear();
+        finally
+        {
+            _scratch.Clear();
+            _releasingHidden = false;
+        }
     }
 
     /// <summary>Lays out the active scene's UI for the current <see cref="Screen"/> size (hit tests and the draw list use it).</summary>
@@ -610,6 +624,7 @@ public static class UISystem
         Array.Clear(_keyHeld);
         _hover = null;
         _hoverOverUI = false;
+        _releasingHidden = false;
         stamp++;
     }
 }

@@ -277,4 +277,48 @@ public sealed class UIButtonTests
         Assert.False(UISystem.IsPointerOverUI(3));
         Assert.True(UISystem.IsOverUI(at));
     }
+
+    [Fact]
+    public void A_copied_button_keeps_the_handlers_but_presses_and_listens_on_its_own()
+    {
+        using var h = GameHarness.Start(Scene());
+        h.Step();
+        var probe = Probe(h);
+        var original = h.Object("Hud/Panel/Hold");
+        var copy = EngineObject.Instantiate(original, original.transform.parent!);
+        copy.name = "Copy";
+        copy.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-200, 20);
+        copy.GetComponent<Button>()!.onClick.AddListener(() => probe.events.Add("copy"));
+        h.Click("Hud/Panel/Copy");
+        Assert.Equal(["down", "up", "click", "copy"], probe.events);
+        Assert.False(original.GetComponent<Button>()!.isPressed);
+        probe.events.Clear();
+        h.Click("Hud/Panel/Hold");
+        Assert.Equal(["down", "up", "click"], probe.events);
+    }
+
+    [Fact]
+    public void A_release_handler_that_hides_more_controls_still_releases_each_held_button_once()
+    {
+        using var h = GameHarness.Start(new SceneEntry("s", _ =>
+        {
+            var panel = UIBuild.Canvas("Crane");
+            var hud = UIBuild.Canvas("Drive");
+            var log = new GameObject("log").AddComponent<HoldProbe>();
+            var a = UIBuild.Button("Slew", panel.transform, AnchorPreset.Center, new Vector2(-200, 0), new Vector2(100, 100));
+            var b = UIBuild.Button("Gas", hud.transform, AnchorPreset.Center, new Vector2(200, 0), new Vector2(100, 100));
+            a.onPointerUp.AddListener(() =>
+            {
+                log.events.Add("slew up");
+                hud.enabled = false; // the crane panel closing also hides the driving controls
+            });
+            b.onPointerUp.AddListener(() => log.events.Add("gas up"));
+        }));
+        var log = h.Object("log").GetComponent<HoldProbe>()!;
+        h.Press("Crane/Slew", finger: 0);
+        h.Press("Drive/Gas", finger: 1);
+        h.Object("Crane").GetComponent<Canvas>()!.enabled = false;
+        Assert.Equal(["slew up", "gas up"], log.events);
+        Assert.Empty(h.exceptions);
+    }
 }

@@ -107,4 +107,27 @@ public sealed class UIScrollTests
         h.Drag(0, handle, handle + new Vector2(0, 75), frames: 3);
         Assert.Equal(0.5f, view.verticalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void A_copied_view_and_bar_scroll_each_other_and_leave_the_original_alone()
+    {
+        using var h = GameHarness.Start(new SceneEntry("s", _ =>
+        {
+            var c = UIBuild.Canvas("C");
+            var panel = UIBuild.Rect("Panel", c.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero);
+            var view = UIBuild.ScrollView("List", panel.transform, AnchorPreset.Center, Vector2.Zero, new Vector2(300, 200), new Vector2(300, 800));
+            view.verticalScrollbar = UIBuild.Scrollbar("Bar", panel.transform, AnchorPreset.Center, new Vector2(170, 0), new Vector2(20, 200));
+        }));
+        var original = h.Object("C/Panel");
+        var copy = EngineObject.Instantiate(original, original.transform.parent!);
+        var copyView = copy.transform.Find("List")!.gameObject.GetComponent<ScrollRect>()!;
+        var copyBar = copy.transform.Find("Bar")!.gameObject.GetComponent<Scrollbar>()!;
+        var view = h.Object("C/Panel/List").GetComponent<ScrollRect>()!;
+        copyBar.value = 0.25f;
+        Assert.Equal(0.25f, copyView.verticalNormalizedPosition);
+        Assert.Equal(1f, view.verticalNormalizedPosition);
+        copyView.verticalNormalizedPosition = 0.5f;
+        Assert.Equal(0.5f, copyBar.value);
+        Assert.Equal(1f, h.Object("C/Panel/Bar").GetComponent<Scrollbar>()!.value);
+    }
 }

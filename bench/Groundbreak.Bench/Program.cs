@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Groundbreak.Platform;
+
+// Frame-time benchmark of the engine layer, headless: a scene of the size a level has (2,000 objects,
+// most of them inactive, as the level scene keeps every level's content switched off), with physics.
+// Run: dotnet run -c Release --project bench/Groundbreak.Bench [-- frames]
+var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 2000;
+const int Warmup = 300;
+
+var cases = new (string name, Action build)[]
+{
+    ("full: 2000 objects (1800 inactive), 200 behaviours, 40 colliders, 10 triggers", () => BenchScene.Build(inactive: 1800, physics: true)),
+    ("active only: 200 behaviours, 40 colliders, 10 triggers", () => BenchScene.Build(inactive: 0, physics: true)),
+    ("full without physics: 2000 objects (1800 inactive), 200 behaviours", () => BenchScene.Build(inactive: 1800, physics: false)),
+    ("active only without physics: 200 behaviours", () => BenchScene.Build(inactive: 0, physics: false)),
+};
+
+// Every case once unreported first, so that all of them are measured with the code already optimised
+// by the JIT and the order of the cases does not matter.
+foreach (var (_, build) in cases) Run(build, frames);
+Console.WriteLine($"{frames} frames of Engine.Frame(1/60) after {Warmup} warm-up frames; fixed step 0.02 s");
+Console.WriteLine($"{"case",-82} {"median",8} {"p95",8} {"mean",8} {"max",8} {"B/frame",9}");
+foreach (var (name, build) in cases)
+{
+    var r = Run(build, frames);
+    Console.WriteLine($"{name,-82} {r.median,8:F4} {r.p95,8:F4} {r.mean,8:F4} {r.max,8:F3} {r.bytesPerFrame,9:F0}");
+}
+Console.WriteLine("times in ms per frame; B/frame = managed bytes allocated per frame on the main thread");
+
+static (double median, double p95, double mean, double max, double bytesPerFrame) Run(Action build, int frames)
+{
+    Engine.Boot(new EngineConfig { buildList = [new SceneEntry("bench", _ => build())] });
+    try
+    {
+        for (var i = 0; i < Warmup; i++) Engine.Frame(1f / 60f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var times = new double[frames];
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            Engine.Frame(1f / 60f);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var checks = BenchScene.Check();
+        if (checks is not null) Console.WriteLine("  check failed: " + checks);
+        Array.Sort(times);
+        return (times[frames / 2], times[(int)(frames * 0.95)], times.Average(), times[^1], (double)bytes / frames);
+    }
+    finally
+    {
+        Engine.Shutdown();
+    }
+}
+
+/// <summary>A small per-frame script: a bit of maths on its transform, as a game script would do.</summary>
+internal sealed class Spinner : Behaviour
+{
+    public float speed = 30f;
+    private float _phase;
+
+    protected override void Update()
+    {
+        _phase += Time.deltaTime * speed;
+        var wobble = MathF.Sin(_phase * 0.1f) * 0.01f;
+        transform.localPosition = new Vector3(transform.localPosition.X, wobble, transform.localPosition.Z);
+    }
+}
+
+/// <summary>Moves a kinematic body back and forth through a trigger zone in the fixed step.</summary>
+internal sealed class Shuttle : Behaviour
+{
+    public Vector3 from;
+    public Vector3 to;
+    public float period = 3f;
+    private float _t;
+
+    protected override void FixedUpdate()
+    {
+        _t += Time.fixedDeltaTime;
+        var k = 0.5f - 0.5f * MathF.Cos(_t / period * MathF.Tau);
+        GetComponent<Rigidbody>()!.MovePosition(Vector3.Lerp(from, to, k));
+    }
+}
+
+/// <summary>Counts what the zone sees, so that the benchmark can check the triggers really work.</summary>
+internal sealed class Zone : Behaviour
+{
+    public static int enters;
+    public static int stays;
+
+    protected override void OnTriggerEnter(Collider other) => enters++;
+    protected override void OnTriggerStay(Collider other) => stays++;
+}
+
+internal static class BenchScene
+{
+    public static void Build(int inactive, bool physics)
+    {
+        Zone.enters = Zone.stays = 0;
+        // Inactive content: whole level sets switched off, with scripts and colliders on them.
+        var sets = new List<GameObject>();
+        for (var i = 0; i < inactive; i++)
+        {
+            GameObject go;
+            if (i % 100 == 0)
+            {
+                go = new GameObject("level" + i / 100);
+                sets.Add(go);
+            }
+            else
+            {
+                go = new GameObject("prop" + i);
+                go.transform.SetParent(sets[^1].transform, false);
+                go.transform.localPosition = new Vector3(i % 10, 0, i / 10 % 10);
+                go.AddComponent<Spinner>();
+                if (i % 20 == 1) go.AddComponent<BoxCollider>();
+            }
+        }
+        foreach (var s in sets) s.SetActive(false);
+
+        // Active scripts.
+        var scripts = new GameObject("scripts");
+        for (var i = 0; i < 200; i++)
+        {
+            var go = new GameObject("script" + i);
+            go.transform.SetParent(scripts.transform, false);
+            go.transform.localPosition = new Vector3(i, 100, 0);
+            go.AddComponent<Spinner>().speed = 10 + i % 7;
+        }
+        if (!physics) return;
+
+        // 40 colliders: a ground, 17 static walls and posts, 22 dynamic boxes (resting and stacked).
+        var ground = new GameObject("ground");
+        ground.transform.position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+        for (var i = 0; i < 17; i++)
+        {
+            var wall = new GameObject("wall" + i);
+            wall.transform.position = new Vector3(-40 + i * 5, 1, 30);
+            wall.AddComponent<BoxCollider>().size = new Vector3(2, 2, 0.5f);
+        }
+        for (var i = 0; i < 22; i++)
+        {
+            var crate = new GameObject("crate" + i);
+            crate.transform.position = new Vector3(-30 + i / 2 * 4, 0.5f + i % 2 * 1.01f, -20);
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<Rigidbody>().mass = 20f;
+        }
+        // 10 triggers: five with a crate resting inside, five that kinematic shuttles pass through.
+        for (var i = 0; i < 10; i++)
+        {
+            var zone = new GameObject("zone" + i);
+            zone.transform.position = new Vector3(-40 + i * 8, 1, 10);
+            var c = zone.AddComponent<BoxCollider>();
+            c.size = new Vector3(3, 2, 3);
+            c.isTrigger = true;
+            zone.AddComponent<Zone>();
+            if (i < 5)
+            {
+                var inside = new GameObject("resident" + i);
+                inside.transform.position = new Vector3(-40 + i * 8, 0.5f, 10);
+                inside.AddComponent<BoxCollider>();
+                inside.AddComponent<Rigidbody>();
+            }
+            else
+            {
+                var shuttle = new GameObject("shuttle" + i);
+                shuttle.transform.position = new Vector3(-40 + i * 8, 1, 4);
+                shuttle.AddComponent<SphereCollider>();
+                shuttle.AddComponent<Rigidbody>().isKinematic = true;
+                var s = shuttle.AddComponent<Shuttle>();
+                s.from = new Vector3(-40 + i * 8, 1, 4);
+                s.to = new Vector3(-40 + i * 8, 1, 16);
+            }
+        }
+    }
+
+    /// <summary>Null when the physics did what it should during the run, else what went wrong.</summary>
+    public static string? Check()
+    {
+        var scene = SceneManager.GetActiveScene();
+        if (scene.Find("ground") is null) return null;
+        if (Zone.enters < 5) return $"only {Zone.enters} trigger enters";
+        if (Zone.stays < 100) return $"only {Zone.stays} trigger stays";
+        var crate = scene.Find("crate1");
+        if (crate is null || crate.transform.position.Y < 1.3f) return "the stacked crate fell";
+        return null;
+    }
+}
