@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundbreak.LevelRun;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes.Game4;
 
@@ -27,6 +28,7 @@ public static class Game4Scene
         var click = Source(sound, "Click", "click", loop: false, playOnAwake: false);
         var music = Source(sound, "BackgroundMusic", "music", loop: true, playOnAwake: true);
         music.volume = 0.5f;
+        music.gameObject.AddComponent<BackAudio>();
         var ambience = Source(sound, "SiteAmbience", "engine", loop: true, playOnAwake: true);
         ambience.volume = 0.25f;
         var rockfall = Source(sound, "RockfallSound", "rockfall", loop: false, playOnAwake: false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundbreak.LevelRun;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes.Game4;
 
@@ -12,14 +13,13 @@ namespace Groundbreak.Scenes.Game4;
 /// </summary>
 internal sealed class Hud
 {
-    public static readonly Color panel = new(0.08f, 0.09f, 0.1f, 0.86f);
-    public static readonly Color dim = new(0f, 0f, 0f, 0.55f);
-    public static readonly Color accent = new(0.98f, 0.74f, 0.08f);
-    public static readonly Color accentDark = new(0.55f, 0.4f, 0.04f);
-    public static readonly Color ink = new(0.1f, 0.1f, 0.1f);
-    public static readonly Color paper = new(0.95f, 0.94f, 0.9f);
-    public static readonly Color good = new(0.32f, 0.72f, 0.3f);
-    public static readonly Color bad = new(0.82f, 0.24f, 0.18f);
+    public static readonly Color panel = new(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.9f);
+    public static readonly Color dim = Ui.Veil;
+    public static readonly Color accent = Ui.Amber;
+    public static readonly Color ink = Ui.Ink;
+    public static readonly Color paper = Ui.Chalk;
+    public static readonly Color good = Ui.Leaf;
+    public static readonly Color bad = Ui.Brick;
 
     public Canvas hud = null!;
     public Text timing = null!;
@@ -115,7 +115,7 @@ internal sealed class Hud
 
         parkingloading = Panel("HoldBar", hud.transform, AnchorPreset.BottomCenter, new(0f, 150f), new(420f, 70f), panel).gameObject;
         Label("Label", parkingloading.transform, AnchorPreset.TopStretch, new(0f, -4f), new(0f, 28f), "HOLD STILL", 20, accent);
-        holdSlider = UIBuild.Slider("mainSlider", parkingloading.transform, AnchorPreset.BottomCenter, new(0f, 12f), new(380f, 22f));
+        holdSlider = parkingloading.transform.Slider("mainSlider", AnchorPreset.BottomCenter, new(0f, 12f), new(380f, 22f));
         holdSlider.interactable = false;
         holdSlider.handleRect!.gameObject.SetActive(false);
         parkingloading.SetActive(false);
@@ -176,10 +176,11 @@ internal sealed class Hud
         settin = Panel("SettingsPanel", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 300f), panel).gameObject;
         Strip(settin.transform, AnchorPreset.TopStretch, 6f);
         Label("Title", settin.transform, AnchorPreset.TopStretch, new(0f, -20f), new(0f, 44f), "GRAPHICS QUALITY", 32, accent).bold = true;
-        qualitySlider = UIBuild.Slider("graphic_slider", settin.transform, AnchorPreset.Center, new(0f, 10f), new(380f, 30f), 0f, 2f);
-        qualitySlider.wholeNumbers = true;
-        qualitySlider.increaseKey = Key.RightArrow;
-        qualitySlider.decreaseKey = Key.LeftArrow;
+        qualitySlider = settin.transform.Slider("graphic_slider", AnchorPreset.Center, new(0f, 10f), new(380f, 30f), 0f, 2f, wholeNumbers: true,
+            decreaseKey: Key.LeftArrow, increaseKey: Key.RightArrow);
+        var quality = pauseCanvas.gameObject.AddComponent<QUALITYSETTING>();
+        quality.graphic_slider = qualitySlider;
+        qualitySlider.onValueChanged.AddListener(_ => quality.graphic_control());
         string[] names = ["LOW", "MEDIUM", "HIGH"];
         for (var i = 0; i < names.Length; i++)
             Label(names[i], settin.transform, AnchorPreset.Center, new(-190f + i * 190f, -34f), new(120f, 30f), names[i], 20, paper);
@@ -237,32 +238,28 @@ internal sealed class Hud
         Label("Text", canvas.transform, AnchorPreset.Center, new(0f, -10f), new(600f, 40f), "Loading the site...", 28, paper);
         var track = Panel("Track", canvas.transform, AnchorPreset.Center, new(0f, -70f), new(520f, 18f), new Color(1f, 1f, 1f, 0.15f));
         var fill = Panel("Fill", track.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, accent);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0.65f;
+        fill.Filled();
+        fill.raycastTarget = false;
+        canvas.gameObject.AddComponent<imagfilling>().panelim = fill;
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }
 
     internal static Image Panel(string name, Transform parent, AnchorPreset preset, Vector2 position, Vector2 size, Color color)
-        => UIBuild.Image(name, parent, preset, position, size, color);
+        => parent.Panel(name, preset, position, size, color);
 
     internal static Text Label(string name, Transform parent, AnchorPreset preset, Vector2 position, Vector2 size, string text, int fontSize, Color color)
     {
-        var t = UIBuild.Text(name, parent, preset, position, size, text, fontSize, color);
+        var t = parent.Label(name, text, preset, position, size, fontSize, color);
         t.raycastTarget = false;
         return t;
     }
 
     internal static Button Btn(string name, Transform parent, AnchorPreset preset, Vector2 position, Vector2 size, string? label, Key key, Color color)
-    {
-        var b = UIBuild.Button(name, parent, preset, position, size, null, color, key);
-        if (label is not null) Label("Text", b.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, label, 24, ink).bold = true;
-        return b;
-    }
+        => parent.Button(name, label, preset, position, size, null, key, color, 24);
 
     private static GameObject Group(string name, Transform parent)
-        => UIBuild.Rect(name, parent, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero).gameObject;
+        => parent.Group(name).gameObject;
 
     private static void Strip(Transform parent, AnchorPreset edge, float thickness)
         => Panel("Strip", parent, edge, Vector2.Zero, new(0f, thickness), accent).raycastTarget = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes.Game4;
 
@@ -45,8 +46,11 @@ internal static class InstructionPanels
             var heading = Hud.Label("Title", card.transform, AnchorPreset.TopLeft, new(160f, -26f), new(540f, 44f), title, 32, Hud.paper);
             heading.bold = true;
             heading.alignment = TextAnchor.MiddleLeft;
-            var text = Hud.Label("Statement", card.transform, AnchorPreset.TopLeft, new(24f, -90f), new(672f, 150f), statement, 24, Hud.paper);
+            var text = Hud.Label("Statement", card.transform, AnchorPreset.TopLeft, new(24f, -90f), new(672f, 150f), "", 24, Hud.paper);
             text.alignment = TextAnchor.UpperLeft;
+            var typing = text.gameObject.AddComponent<AnimatedText>();
+            typing.TextArea = text;
+            typing.MissionStateMent = [statement];
             Hud.Label("Clock", card.transform, AnchorPreset.BottomLeft, new(24f, 30f), new(360f, 40f), "Time: 05:00   Lives: 3", 22, Hud.accent).alignment = TextAnchor.MiddleLeft;
             buttons[i] = Hud.Btn("Close", card.transform, AnchorPreset.BottomRight, new(-24f, 22f), new(220f, 64f), "START", Key.Enter, Hud.accent);
             statements[i] = text;
