@@ -219,6 +219,7 @@ public sealed class PhysicsScene : IDisposable
         }
         if (c.staticBody is { } sb)
         {
+            // Removing a body wakes what rested on it.
             _world.Remove(sb);
             c.staticBody = null;
         }

@@ -524,6 +524,23 @@ public sealed class PhysicsStructureTests
     }
 
     [Fact]
+    public void A_sleeping_body_falls_when_what_it_rests_on_goes_away()
+    {
+        Rigidbody? crate = null;
+        GameObject? shelf = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(20, 1, 20));
+            shelf = Build.Box("shelf", new(0, 2, 0), new(2, 0.2f, 2));
+            crate = Build.Box("crate", new(0, 2.6f, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+        }));
+        h.StepUntil(() => crate!.IsSleeping(), 10f, "sleep");
+        shelf!.SetActive(false);
+        h.StepSeconds(1.5f);
+        Assert.InRange(crate!.position.Y, 0.47f, 0.53f);
+    }
+
+    [Fact]
     public void Reloading_the_scene_gives_a_fresh_world()
     {
         var scenes = new SceneEntry[]
