@@ -1,6 +1,8 @@
+using Groundbreak.Host;
+
 namespace Groundbreak;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args) => Launcher.Run(args, Console.Error);
 }

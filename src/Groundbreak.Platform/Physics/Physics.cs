@@ -56,6 +56,22 @@ public static class Physics
         return world?.Raycast(origin, direction, out hitInfo, maxDistance, AllLayers, queryTriggerInteraction, ignore) ?? false;
     }
 
+    /// <summary>Sweeps a sphere along a ray and reports the first collider it touches (see <see cref="PhysicsScene.SphereCast"/>).</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        return world?.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction) ?? false;
+    }
+
+    /// <summary>Sweeps a sphere that skips the colliders of <paramref name="ignore"/>.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance, Rigidbody? ignore,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        return world?.SphereCast(origin, radius, direction, out hitInfo, maxDistance, AllLayers, queryTriggerInteraction, ignore) ?? false;
+    }
+
     /// <summary>Casts a ray between two points.</summary>
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

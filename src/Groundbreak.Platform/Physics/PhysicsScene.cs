@@ -14,10 +14,16 @@ namespace Groundbreak.Platform;
 /// A fixed step (<see cref="Step"/>, called by the scene after FixedUpdate) runs in this order:
 /// transforms moved by script are pushed into the world (static colliders, kinematic bodies, teleported
 /// dynamic bodies, child colliders that moved relative to their body); forces added since the last step
-/// are applied; the world advances in sub-steps of at most 1/60 s (two of 0.01 s for the usual 0.02 s);
-/// the poses of awake dynamic bodies are written back to their transforms; then the trigger and
+/// are applied; the world advances in whole world steps of at most 1/60 s (two of 0.01 s for the usual
+/// 0.02 s: contacts and trigger overlaps are found in each, so a 0.1 m ball at up to 100 m/s stops at a
+/// 0.5 m wall without continuous detection; one 0.02 s step split into solver sub-steps was about 15 %
+/// cheaper but let the same ball through at 60 m/s); the poses of awake dynamic bodies are written back to their transforms; then the trigger and
 /// collision callbacks run, exits first, then enters, then stays. Callbacks therefore see the bodies
 /// where the step left them.
+/// </para>
+/// <para>
+/// Bodies with <see cref="Rigidbody.interpolation"/> are shown between their last two simulated poses once
+/// a frame, after the fixed steps and before Update, and put back on the simulated pose before each fixed step.
 /// </para>
 /// <para>
 /// Everything runs on the main thread: the world is stepped single-threaded (faster at this game's
@@ -34,6 +40,7 @@ public sealed class PhysicsScene : IDisposable
     private readonly HashSet<Collider> _pendingSet = [];
     private readonly List<Rigidbody> _dirtyBodies = [];
     private readonly List<Rigidbody> _poseChecks = [];
+    private readonly List<Rigidbody> _interpolated = [];
     internal readonly Dictionary<ulong, Collider> byShape = [];
     private HashSet<ColliderPair> _triggers = [];
     internal HashSet<ColliderPair> triggersNext = [];
@@ -45,6 +52,7 @@ public sealed class PhysicsScene : IDisposable
     private readonly List<IDynamicTreeProxy> _queryHits = [];
     private readonly List<(Collider collider, RigidBodyShape shape)> _baseShapes = [];
     private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly Action<Arbiter> _onBeginCollide;
     private bool _disposed;
     private bool _stepping;
@@ -62,6 +70,7 @@ public sealed class PhysicsScene : IDisposable
         _world = new World { Gravity = Physics.gravity };
         _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter);
         _rayPre = RayPre;
+        _sweepPre = RayPre;
         _onBeginCollide = OnBeginCollide;
     }
 
@@ -69,7 +78,15 @@ public sealed class PhysicsScene : IDisposable
     public Scene scene { get; }
 
     /// <summary>Number of bodies in the world (rigid bodies plus one per static collider).</summary>
-    public int bodyCount => _world.RigidBodies.Count - 1;
+    public int bodyCount
+    {
+        get
+        {
+            if (_disposed) return 0;
+            Flush();
+            return _world.RigidBodies.Count - 1;
+        }
+    }
 
     /// <summary>Number of colliders taking part in physics.</summary>
     public int colliderCount => _colliders.Count;
@@ -175,6 +192,8 @@ public sealed class PhysicsScene : IDisposable
         rb.hasMoveTarget = false;
         rb.ClearPending();
         _bodies.Remove(rb);
+        _interpolated.Remove(rb);
+        rb.interpolating = false;
     }
 
     /// <summary>The nearest rigid body on the collider's object or an ancestor (only those in the world when <paramref name="inWorld"/>).</summary>
@@ -229,7 +248,7 @@ public sealed class PhysicsScene : IDisposable
         }
     }
 
-    private void Flush()
+    internal void Flush()
     {
         if (_pending.Count > 0)
         {
@@ -280,8 +299,28 @@ public sealed class PhysicsScene : IDisposable
         body.Orientation = t.rotation;
         body.MotionType = MotionType.Static;
         c.staticBody = body;
+        SetMaterial(body, c.material ?? PhysicsMaterial.defaultMaterial);
         c.shapes.AddRange(shapes);
         foreach (var s in shapes) byShape[s.ShapeId] = c;
+        WakeAround(c);
+    }
+
+    /// <summary>
+    /// A static collider that appears or moves does not wake the sleeping bodies it now overlaps (they
+    /// are not in contact yet): wake them, so that they collide with it or report the trigger.
+    /// </summary>
+    private void WakeAround(Collider c)
+    {
+        if (c.shapes.Count == 0) return;
+        var b = c.shapes[0].WorldBoundingBox;
+        for (var i = 1; i < c.shapes.Count; i++) b = JBoundingBox.CreateMerged(b, c.shapes[i].WorldBoundingBox);
+        _queryHits.Clear();
+        _world.DynamicTree.Query(_queryHits, b);
+        foreach (var proxy in _queryHits)
+        {
+            if (proxy is RigidBodyShape { RigidBody: { } body } && body.MotionType != MotionType.Static && !body.IsActive) body.SetActivationState(true);
+        }
+        _queryHits.Clear();
     }
 
     private static TransformedShape Wrap(RigidBodyShape shape, Vector3 translation, Quaternion rotation)
@@ -368,6 +407,7 @@ public sealed class PhysicsScene : IDisposable
         }
         _baseShapes.Clear();
         ApplyMass(rb);
+        ApplyBodyMaterial(rb);
         body.Orientation = bodyRot;
         body.Position = bodyPos + Vector3.Transform(rb.com, bodyRot);
         rb.syncedVersion = t.version;
@@ -399,6 +439,37 @@ public sealed class PhysicsScene : IDisposable
         }
         // The shapes sit around the centre of mass; remove what is left of the offset (explicit centre of mass).
         body.SetMassInertia(inertia * (rb.mass / total), rb.mass);
+    }
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.staticBody is { } sb) SetMaterial(sb, c.material ?? PhysicsMaterial.defaultMaterial);
+        else if (c.owner is { } rb) ApplyBodyMaterial(rb);
+    }
+
+    private static void ApplyBodyMaterial(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        float friction = 0f, bounce = 0f;
+        var n = 0;
+        foreach (var c in rb.colliders)
+        {
+            if (c.isTrigger) continue;
+            var m = c.material ?? PhysicsMaterial.defaultMaterial;
+            friction += m.dynamicFriction;
+            bounce += m.bounciness;
+            n++;
+        }
+        var d = PhysicsMaterial.defaultMaterial;
+        SetMaterial(rb.body, n == 0 ? d.dynamicFriction : friction / n, n == 0 ? d.bounciness : bounce / n);
+    }
+
+    private static void SetMaterial(RigidBody body, PhysicsMaterial m) => SetMaterial(body, m.dynamicFriction, m.bounciness);
+
+    private static void SetMaterial(RigidBody body, float friction, float bounciness)
+    {
+        body.Friction = float.IsFinite(friction) ? MathF.Max(0f, friction) : 0f;
+        body.Restitution = float.IsFinite(bounciness) ? Math.Clamp(bounciness, 0f, 1f) : 0f;
     }
 
     internal void ApplyDamping(Rigidbody rb)
@@ -440,25 +511,17 @@ public sealed class PhysicsScene : IDisposable
             }
         }
         if (!changed) return;
-        var total = 0f;
-        var weighted = Vector3.Zero;
-        foreach (var c in rb.colliders)
-        {
-            if (c.isTrigger || c.shapes.Count == 0) continue;
-            ((TransformedShape)c.shapes[0]).OriginalShape.CalculateMassInertia(out _, out _, out var m);
-            total += m;
-            weighted += c.localPosition * m;
-        }
-        rb.com = rb.explicitCenterOfMass ?? (total > 0f ? weighted / total : Vector3.Zero);
+        // The centre of mass stays where the last rebuild put it: moving the body itself would drop its
+        // contacts every step while a boom or arm moves. Only the shapes move.
         foreach (var c in rb.colliders)
         {
             if (c.shapes.Count == 0 || c.shapes[0] is not TransformedShape ts) continue;
             ts.Translation = c.localPosition - rb.com;
             ts.Transformation = JMatrix.CreateFromQuaternion(c.localRotation);
+            ts.UpdateWorldBoundingBox(0f);
+            _world.DynamicTree.Update(ts);
         }
         ApplyMass(rb);
-        var rot = t.rotation;
-        body.Position = bodyPos + Vector3.Transform(rb.com, rot);
         body.SetActivationState(true);
     }
 
@@ -493,6 +556,7 @@ public sealed class PhysicsScene : IDisposable
                 }
                 sb.Position = t.position;
                 sb.Orientation = t.rotation;
+                WakeAround(c);
             }
             else if (c.owner is { } o && c.gameObject != o.gameObject && !_poseChecks.Contains(o))
             {
@@ -560,6 +624,8 @@ public sealed class PhysicsScene : IDisposable
             }
         }
 
+        foreach (var rb in _interpolated) rb.interpolating = false;
+        _interpolated.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -570,6 +636,11 @@ public sealed class PhysicsScene : IDisposable
                 continue;
             }
             if (rb.hasPending) ApplyPending(rb, body, dt);
+            if (rb.interpolates)
+            {
+                _interpolated.Add(rb);
+                TruePose(rb, out rb.previousPosition, out rb.previousRotation);
+            }
         }
 
         triggersNext.Clear();
@@ -579,6 +650,11 @@ public sealed class PhysicsScene : IDisposable
         try
         {
             for (var i = 0; i < n; i++) _world.Step(h, false);
+        }
+        catch (Exception ex)
+        {
+            // The world refused the step (bad data such as a NaN position): report it and carry on.
+            Debug.LogException(ex);
         }
         finally
         {
@@ -605,6 +681,11 @@ public sealed class PhysicsScene : IDisposable
                 continue;
             }
             if (body.IsActive) WriteBack(rb);
+        }
+        foreach (var rb in _interpolated)
+        {
+            TruePose(rb, out rb.currentPosition, out rb.currentRotation);
+            rb.interpolating = true;
         }
 
         KinematicTriggers();
@@ -644,6 +725,35 @@ public sealed class PhysicsScene : IDisposable
         }
         body.AngularVelocity = w;
         body.SetActivationState(true);
+    }
+
+    private static void TruePose(Rigidbody rb, out Vector3 position, out Quaternion rotation)
+    {
+        var body = rb.body!;
+        rotation = ToNumerics(body.Orientation);
+        position = (Vector3)body.Position - Vector3.Transform(rb.com, rotation);
+    }
+
+    /// <summary>Puts interpolated bodies back on their simulated pose before a fixed step (FixedUpdate works with it).</summary>
+    internal void BeginFixedStep()
+    {
+        foreach (var rb in _interpolated)
+        {
+            if (rb.body is null || rb.transform.version != rb.syncedVersion) continue;
+            WriteBack(rb, rb.currentPosition, rb.currentRotation);
+        }
+    }
+
+    /// <summary>Shows interpolated bodies between their last two simulated poses; the scene calls it once a frame after the fixed steps.</summary>
+    internal void Interpolate()
+    {
+        if (_interpolated.Count == 0) return;
+        var alpha = Math.Clamp((Time.time - Time.fixedTime) / Time.fixedDeltaTime, 0f, 1f);
+        foreach (var rb in _interpolated)
+        {
+            if (rb.body is null || rb.transform.version != rb.syncedVersion) continue;
+            WriteBack(rb, Vector3.Lerp(rb.previousPosition, rb.currentPosition, alpha), Quaternion.Slerp(rb.previousRotation, rb.currentRotation, alpha));
+        }
     }
 
     private static void WriteBack(Rigidbody rb)
@@ -956,6 +1066,36 @@ public sealed class PhysicsScene : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> along <paramref name="direction"/>
+    /// and reports the first collider it touches: <see cref="RaycastHit.distance"/> is how far the centre
+    /// travelled, <see cref="RaycastHit.point"/> the touching point on the collider. Colliders the sphere
+    /// overlaps at the start are reported at distance 0.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal, Rigidbody? ignore = null)
+    {
+        hit = default;
+        if (_disposed || !(radius > 0f)) return false;
+        var len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f)) return false;
+        BeginQuery(layerMask, queryTriggerInteraction, ignore);
+        var dir = direction / len;
+        JVector o = origin, d = dir;
+        IDynamicTreeProxy? proxy;
+        JVector pointA, pointB, normal;
+        float lambda;
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.SweepCastSphere(radius, o, d, _sweepPre, null, out proxy, out pointA, out pointB, out normal, out lambda)
+            : _world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, _sweepPre, null, out proxy, out pointA, out pointB, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape s || !byShape.TryGetValue(s.ShapeId, out var c)) return false;
+        var n = (Vector3)normal;
+        if (n.LengthSquared() > 0f) n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, dir) > 0f) n = -n;
+        hit = new RaycastHit { point = pointB, normal = n, distance = lambda, collider = c };
+        return true;
+    }
+
     /// <summary>Every collider the ray meets within <paramref name="maxDistance"/>, nearest first (one hit per collider).</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = Physics.AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -1051,6 +1191,7 @@ public sealed class PhysicsScene : IDisposable
         }
         _colliders.Clear();
         _bodies.Clear();
+        _interpolated.Clear();
         _pending.Clear();
         _pendingSet.Clear();
         _dirtyBodies.Clear();

@@ -24,6 +24,7 @@ public sealed class Rigidbody : Component
     private RigidbodyConstraints _constraints;
     private CollisionDetectionMode _collisionDetectionMode;
     private Vector3? _centerOfMass;
+    private RigidbodyInterpolation _interpolation;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -46,6 +47,10 @@ public sealed class Rigidbody : Component
     internal bool moveTargetFromScript;
     internal Vector3 movePosition;
     internal Quaternion moveRotation = Quaternion.Identity;
+    internal Vector3 previousPosition;
+    internal Quaternion previousRotation = Quaternion.Identity;
+    internal Vector3 currentPosition;
+    internal Quaternion currentRotation = Quaternion.Identity;
 
     /// <summary>Mass in kilograms (default 1). Spread evenly over the solid colliders.</summary>
     public float mass
@@ -130,6 +135,21 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Smooths the transform of a dynamic body between fixed steps (off by default; worth it for what the
+    /// camera follows). <see cref="position"/> and <see cref="rotation"/> keep reporting the simulated pose.
+    /// </summary>
+    public RigidbodyInterpolation interpolation
+    {
+        get => _interpolation;
+        set => _interpolation = value;
+    }
+
+    internal bool interpolates => _interpolation != RigidbodyInterpolation.None && !_isKinematic && body is not null;
+
+    /// <summary>True while the physics holds two simulated poses of this body to interpolate between.</summary>
+    internal bool interpolating;
+
     /// <summary>Velocity in m/s (world).</summary>
     public Vector3 velocity
     {
@@ -158,13 +178,14 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// The centre of mass in the transform's local space (unscaled). By default the volume-weighted
-    /// centre of the solid colliders; setting it fixes it until <see cref="ResetCenterOfMass"/>.
+    /// centre of the solid colliders, worked out again when colliders join or leave the body (a child
+    /// collider that only moves, like a crane boom, keeps it). Setting it fixes it until <see cref="ResetCenterOfMass"/>.
     /// </summary>
     public Vector3 centerOfMass
     {
         get
         {
-            physicsScene?.Sync();
+            physicsScene?.Flush();
             return com;
         }
         set
@@ -187,36 +208,22 @@ public sealed class Rigidbody : Component
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 worldCenterOfMass => body is null ? transform.position + Vector3.Transform(com, transform.rotation) : (Vector3)body.Position;
 
-    /// <summary>The body's world position (the transform's position, kept in step with the physics).</summary>
+    /// <summary>
+    /// The body's world position. The physics keeps it equal to the transform's position (it writes the
+    /// transform after every step), so this reads the transform, except for an interpolated body between
+    /// steps, where it reports the simulated pose. Setting it teleports the body.
+    /// </summary>
     public Vector3 position
     {
-        get
-        {
-            if (body is null) return transform.position;
-            physicsScene!.Sync();
-            return (Vector3)body.Position - Vector3.Transform(com, rotation);
-        }
-        set
-        {
-            transform.position = value;
-            physicsScene?.Sync();
-        }
+        get => interpolating && transform.version == syncedVersion ? currentPosition : transform.position;
+        set => transform.position = value;
     }
 
-    /// <summary>The body's world rotation.</summary>
+    /// <summary>The body's world rotation (read like <see cref="position"/>); setting it turns the body at once.</summary>
     public Quaternion rotation
     {
-        get
-        {
-            if (body is null) return transform.rotation;
-            physicsScene!.Sync();
-            return PhysicsScene.ToNumerics(body.Orientation);
-        }
-        set
-        {
-            transform.rotation = value;
-            physicsScene?.Sync();
-        }
+        get => interpolating && transform.version == syncedVersion ? currentRotation : transform.rotation;
+        set => transform.rotation = value;
     }
 
     /// <summary>The body's inertia about its centre of mass, as the diagonal of the local tensor (kg·m²).</summary>
@@ -225,7 +232,7 @@ public sealed class Rigidbody : Component
         get
         {
             if (body is null) return Vector3.One * _mass;
-            physicsScene!.Sync();
+            physicsScene!.Flush();
             var inv = body.InverseInertia;
             return new Vector3(Inv(inv.M11), Inv(inv.M22), Inv(inv.M33));
         }
@@ -242,7 +249,6 @@ public sealed class Rigidbody : Component
             this.position = position;
             return;
         }
-        physicsScene!.Sync();
         if (!hasMoveTarget) moveRotation = rotation;
         movePosition = position;
         hasMoveTarget = true;
@@ -257,7 +263,6 @@ public sealed class Rigidbody : Component
             this.rotation = rotation;
             return;
         }
-        physicsScene!.Sync();
         if (!hasMoveTarget) movePosition = position;
         moveRotation = Quaternion.Normalize(rotation);
         hasMoveTarget = true;
@@ -359,6 +364,7 @@ public sealed class Rigidbody : Component
         triggerShapes = 0;
         ClearPending();
         hasMoveTarget = false;
+        interpolating = false;
     }
 
     internal void ClearPending()

@@ -45,6 +45,38 @@ public sealed class PhysicsBodyTests
         Assert.InRange(rb.transform.position.Y, 0.47f, 0.52f);
     }
 
+    public static TheoryData<float, float, bool> Slopes => new()
+    {
+        // friction of both surfaces, slope in degrees, whether a box slides (it holds while tan(slope) < friction)
+        { -1f, 25f, false },
+        { -1f, 35f, true },
+        { 0.2f, 8f, false },
+        { 0.2f, 15f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slopes))]
+    public void A_box_holds_on_a_slope_while_friction_allows(float friction, float degrees, bool slides)
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var slope = Build.Box("slope", Vector3.Zero, new(20, 1, 20));
+            slope.transform.rotation = Rotations.Euler(degrees, 0, 0);
+            rb = Build.Box("crate", slope.transform.up, Vector3.One, body: true).GetComponent<Rigidbody>();
+            rb!.rotation = slope.transform.rotation;
+            if (friction >= 0f)
+            {
+                var m = new PhysicsMaterial { dynamicFriction = friction };
+                slope.GetComponent<Collider>()!.material = m;
+                rb.GetComponent<Collider>()!.material = m;
+            }
+        }));
+        var start = rb!.position;
+        h.StepSeconds(2f);
+        Assert.Equal(slides, Vector3.Distance(start, rb.position) > 0.5f);
+    }
+
     [Fact]
     public void A_mesh_wound_the_other_way_is_solid_from_below_only()
     {
@@ -311,6 +343,56 @@ public sealed class PhysicsBodyTests
         Assert.Equal(2, h.scene.physics.bodyCount);
     }
 
+    private sealed class FixedProbe : Behaviour
+    {
+        public readonly List<float> offsets = [];
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            offsets.Add(MathF.Abs(rb.transform.position.X - rb.position.X));
+        }
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void An_interpolated_body_moves_smoothly_from_frame_to_frame(RigidbodyInterpolation mode)
+    {
+        Rigidbody? rb = null;
+        FixedProbe? probe = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var go = Build.Box("cart", new(0, 3, 0), Vector3.One, body: true);
+            rb = go.GetComponent<Rigidbody>();
+            rb!.useGravity = false;
+            rb.interpolation = mode;
+            probe = go.AddComponent<FixedProbe>();
+        }));
+        rb!.velocity = new Vector3(6, 0, 0);
+        h.Step(10);
+        var moves = new List<float>();
+        var last = rb.transform.position.X;
+        for (var i = 0; i < 60; i++)
+        {
+            h.Step();
+            moves.Add(rb.transform.position.X - last);
+            last = rb.transform.position.X;
+        }
+        // 6 m/s at 60 frames a second is 0.1 m a frame.
+        if (mode == RigidbodyInterpolation.None)
+        {
+            Assert.Contains(moves, m => m == 0f);
+        }
+        else
+        {
+            Assert.All(moves, m => Assert.InRange(m, 0.099f, 0.101f));
+            // The simulated pose runs ahead of the shown one, by less than a step.
+            Assert.InRange(rb.position.X - rb.transform.position.X, 0f, 6f * 0.02f + 1e-4f);
+        }
+        // FixedUpdate sees the simulated pose in both modes.
+        Assert.All(probe!.offsets, o => Assert.True(o < 1e-5f, $"offset {o}"));
+    }
+
     [Fact]
     public void Sleep_and_wake_up()
     {
@@ -327,5 +409,207 @@ public sealed class PhysicsBodyTests
         rb.AddForce(Vector3.UnitY * 10f, ForceMode.VelocityChange);
         h.Step(3);
         Assert.True(rb.position.Y > 0.6f);
+    }
+}
+
+public sealed class PhysicsStructureTests
+{
+    [Fact]
+    public void A_body_added_to_a_static_collider_makes_it_fall_and_removing_it_leaves_the_collider_static_where_it_is()
+    {
+        GameObject? crate = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(20, 1, 20));
+            crate = Build.Box("crate", new(0, 3, 0), Vector3.One);
+        }));
+        h.StepSeconds(0.5f);
+        Assert.Equal(3f, crate!.transform.position.Y);
+        var rb = crate.AddComponent<Rigidbody>();
+        h.StepSeconds(2f);
+        Assert.InRange(crate.transform.position.Y, 0.47f, 0.52f);
+        Assert.Same(rb, crate.GetComponent<Collider>()!.attachedRigidbody);
+
+        EngineObject.Destroy(rb);
+        h.Step();
+        crate.transform.position = new Vector3(5, 2, 0);
+        h.StepSeconds(0.5f);
+        Assert.Equal(2f, crate.transform.position.Y);
+        Assert.Null(crate.GetComponent<Collider>()!.attachedRigidbody);
+        Assert.True(Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(7.5f, hit.distance, 3);
+    }
+
+    [Fact]
+    public void A_collider_added_to_a_body_at_run_time_joins_it_and_a_trigger_adds_no_mass()
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            rb = Build.Box("car", new(0, 10, 0), Vector3.One, body: true, mass: 100f).GetComponent<Rigidbody>();
+            rb!.useGravity = false;
+        }));
+        h.Step();
+        var inertia = rb!.inertiaTensor;
+        var sensor = new GameObject("sensor");
+        sensor.transform.SetParent(rb.transform, false);
+        sensor.transform.localPosition = new Vector3(0, 0, 4);
+        var box = sensor.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2, 2, 2);
+        h.Step();
+        Assert.Equal(Vector3.Zero, rb.centerOfMass);
+        Assert.True(Vector3.Distance(inertia, rb.inertiaTensor) < 1e-3f);
+        Assert.True(Physics.Raycast(new Vector3(0, 20, 4), -Vector3.UnitY, out var hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(box, hit.collider);
+        Assert.Same(rb, hit.rigidbody);
+
+        box.isTrigger = false;
+        h.Step();
+        Assert.True(rb.centerOfMass.Z > 1f, $"{rb.centerOfMass}");
+        rb.velocity = new Vector3(1, 0, 0);
+        h.StepSeconds(1f);
+        Assert.True(Physics.Raycast(new Vector3(1, 20, 4), -Vector3.UnitY, out hit));
+        Assert.Same(box, hit.collider);
+    }
+
+    [Fact]
+    public void A_kinematic_body_switched_to_dynamic_falls_and_back_stops()
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            rb = Build.Box("block", new(0, 5, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+            rb!.isKinematic = true;
+        }));
+        h.StepSeconds(0.5f);
+        Assert.Equal(5f, rb!.position.Y);
+        rb.isKinematic = false;
+        h.StepSeconds(0.5f);
+        var y = rb.position.Y;
+        Assert.True(y < 4.5f);
+        rb.isKinematic = true;
+        h.StepSeconds(0.5f);
+        Assert.Equal(y, rb.position.Y, 4);
+    }
+
+    [Fact]
+    public void A_trigger_activated_over_a_sleeping_body_reports_enter()
+    {
+        Rigidbody? crate = null;
+        GameObject? zone = null;
+        ContactLog? log = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(20, 1, 20));
+            crate = Build.Box("crate", new(0, 0.5f, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+            zone = Build.Box("zone", new(0, 1, 0), new(4, 2, 4), trigger: true);
+            log = zone.AddComponent<ContactLog>();
+            zone.SetActive(false);
+        }));
+        h.StepUntil(() => crate!.IsSleeping(), 10f, "sleep");
+        zone!.SetActive(true);
+        h.StepSeconds(0.2f);
+        Assert.Equal(1, log!.Count("enter", "crate"));
+
+        // A static trigger moved by script onto a sleeping body finds it too.
+        h.StepUntil(() => crate!.IsSleeping(), 10f, "sleep again");
+        zone.transform.position = new Vector3(8, 1, 0);
+        h.StepSeconds(0.2f);
+        Assert.Equal(1, log.Count("exit", "crate"));
+        h.StepUntil(() => crate!.IsSleeping(), 10f, "sleep again");
+        zone.transform.position = new Vector3(0, 1, 0);
+        h.StepSeconds(0.2f);
+        Assert.Equal(2, log.Count("enter", "crate"));
+    }
+
+    [Fact]
+    public void Reloading_the_scene_gives_a_fresh_world()
+    {
+        var scenes = new SceneEntry[]
+        {
+            new("a", _ => Build.Box("crate", new(0, 5, 0), Vector3.One, body: true)),
+            new("b", _ => Build.Box("wall", new(0, 0, 5), Vector3.One)),
+        };
+        using var h = GameHarness.Start(scenes);
+        h.StepSeconds(0.5f);
+        var first = h.scene.physics;
+        SceneManager.LoadScene("b");
+        h.Step();
+        Assert.NotSame(first, h.scene.physics);
+        Assert.Equal(1, h.scene.physics.bodyCount);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Equal("wall", hit.collider.name);
+        Assert.Empty(h.exceptions);
+    }
+
+    [Fact]
+    public void Rotated_and_offset_shapes_sit_where_their_transform_says()
+    {
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            // A box 4 long along its own z, turned 90° to the right: it lies along world x.
+            var beam = Build.Box("beam", new(0, 0, 10), new(1, 1, 4));
+            beam.transform.rotation = Rotations.Euler(0, 90, 0);
+            // A capsule along its own x, its centre offset by 2 along its own x, on an object turned to the right.
+            var cap = new GameObject("capsule");
+            cap.transform.position = new(0, 0, -10);
+            cap.transform.rotation = Rotations.Euler(0, 90, 0);
+            var c = cap.AddComponent<CapsuleCollider>();
+            c.direction = 0;
+            c.height = 3f;
+            c.radius = 0.5f;
+            c.center = new Vector3(2, 0, 0);
+        }));
+        Assert.True(Physics.Raycast(new Vector3(-10, 0, 10), Vector3.UnitX, out var hit));
+        Assert.Equal(8f, hit.distance, 3);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.normal) < 1e-3f);
+        // Own +x of the capsule object is world -z: the centre sits at z = -12, the tips at z = -10.5 and -13.5.
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 0), -Vector3.UnitZ, out hit));
+        Assert.Equal(10.5f, hit.distance, 2);
+        Assert.False(Physics.Raycast(new Vector3(0.6f, 5, -12), -Vector3.UnitY, out _));
+        Assert.True(Physics.Raycast(new Vector3(0.4f, 5, -12), -Vector3.UnitY, out _));
+    }
+
+    private sealed class Boom : Behaviour
+    {
+        private float _t;
+        protected internal override void FixedUpdate()
+        {
+            _t += Time.fixedDeltaTime;
+            transform.localPosition = new Vector3(0, 1.5f + MathF.Sin(_t * 2f), 1f);
+            transform.localRotation = Rotations.Euler(MathF.Sin(_t) * 30f, 0, 0);
+        }
+    }
+
+    [Fact]
+    public void A_body_resting_on_the_ground_stays_put_while_a_child_collider_moves_on_it()
+    {
+        Rigidbody? truck = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(40, 1, 40));
+            var go = Build.Box("truck", new(0, 0.5f, 0), new(2, 1, 4), body: true, mass: 1000f);
+            truck = go.GetComponent<Rigidbody>();
+            var boom = Build.Box("boom", Vector3.Zero, new(0.3f, 0.3f, 2f));
+            boom.transform.SetParent(go.transform, false);
+            boom.AddComponent<Boom>();
+        }));
+        h.StepSeconds(1f);
+        var start = truck!.position;
+        var min = float.MaxValue;
+        var max = float.MinValue;
+        for (var i = 0; i < 180; i++)
+        {
+            h.Step();
+            min = MathF.Min(min, truck.position.Y);
+            max = MathF.Max(max, truck.position.Y);
+        }
+        Assert.InRange(min, 0.47f, 0.52f);
+        Assert.True(max - min < 5e-3f, $"the truck bobs between {min} and {max}");
+        Assert.True(Vector3.Distance(start, truck.position) < 0.02f, $"the truck crept from {start} to {truck.position}");
+        var boomTop = h.Object("truck/boom").transform.position;
+        Assert.True(Physics.Raycast(boomTop + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("boom", hit.collider.name);
     }
 }

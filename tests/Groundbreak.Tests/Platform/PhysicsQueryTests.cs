@@ -116,4 +116,26 @@ public sealed class PhysicsQueryTests
         var ball = h.Object("ball").GetComponent<Collider>()!;
         Assert.True(Vector3.Distance(new Vector3(4, 0, 0), ball.ClosestPoint(Vector3.Zero)) < 1e-4f);
     }
+
+    [Fact]
+    public void A_sphere_cast_stops_where_the_sphere_first_touches()
+    {
+        Rigidbody? car = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.MeshGround("ground", 10f);
+            Build.Box("step", new(3, 0.25f, 0), new(1, 0.5f, 1));
+            car = Build.Box("car", new(0, 2, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+            car!.isKinematic = true;
+        }));
+        Assert.True(Physics.SphereCast(new Vector3(0, 5, 0), 0.5f, -Vector3.UnitY, out var hit, 20f, car));
+        Assert.Equal(4.5f, hit.distance, 2);
+        Assert.Equal("ground", hit.collider.name);
+        Assert.True(hit.normal.Y > 0.99f, $"{hit.normal}");
+        Assert.True(Math.Abs(hit.point.Y) < 0.01f, $"{hit.point}");
+        // Half a metre beside the step, a 0.6 m ball already catches its edge.
+        Assert.True(Physics.SphereCast(new Vector3(2, 5, 0), 0.6f, -Vector3.UnitY, out hit, 20f));
+        Assert.Equal("step", hit.collider.name);
+        Assert.False(Physics.SphereCast(new Vector3(0, 5, 0), 0.5f, -Vector3.UnitY, out _, 3f, car));
+    }
 }

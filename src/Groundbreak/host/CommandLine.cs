@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Groundbreak.Host;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class HostOptions
+{
+    public string? dataDirectory;
+    public string? scene;
+    public int? env;
+    public int? level;
+    public bool headless;
+    public int? frames;
+    public string? screenshot;
+    public int width = 1280;
+    public int height = 720;
+    public float? seconds;
+}
+
+/// <summary>Reads the command line; a bad option is a <see cref="UsageException"/> (the caller prints usage and exits 2).</summary>
+internal static class CommandLine
+{
+    public const string Usage =
+        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S]";
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--data-dir":
+                    o.dataDirectory = Value(args, ref i, a);
+                    break;
+                case "--scene":
+                    o.scene = Value(args, ref i, a);
+                    break;
+                case "--env":
+                    o.env = Int(args, ref i, a, 0);
+                    break;
+                case "--level":
+                    o.level = Int(args, ref i, a, 0);
+                    break;
+                case "--headless":
+                    o.headless = true;
+                    break;
+                case "--frames":
+                    o.frames = Int(args, ref i, a, 1);
+                    break;
+                case "--screenshot":
+                    o.screenshot = Value(args, ref i, a);
+                    break;
+                case "--size":
+                    (o.width, o.height) = Size(Value(args, ref i, a));
+                    break;
+                case "--seconds":
+                    var s = Value(args, ref i, a);
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var sec) || !(sec > 0f) || float.IsInfinity(sec))
+                        throw new UsageException($"--seconds needs a positive number of seconds, not '{s}'");
+                    o.seconds = sec;
+                    break;
+                default:
+                    throw new UsageException(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
+            }
+        }
+        if (o.headless && o.screenshot is not null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.dataDirectory is { Length: 0 }) throw new UsageException("--data-dir needs a directory");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static int Int(IReadOnlyList<string> args, ref int i, string option, int min)
+    {
+        var s = Value(args, ref i, option);
+        if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+            throw new UsageException($"{option} needs a whole number{(min > 0 ? $" of at least {min}" : " of 0 or more")}, not '{s}'");
+        return v;
+    }
+
+    private static (int, int) Size(string s)
+    {
+        var x = s.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(s.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(s.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 160 and <= 16384 && h is >= 120 and <= 16384)
+            return (w, h);
+        throw new UsageException($"--size needs WIDTHxHEIGHT such as 1280x720 (at least 160x120), not '{s}'");
+    }
+}
+
+/// <summary>A command line that cannot be run.</summary>
+internal sealed class UsageException(string message) : Exception(message);
+
+/// <summary>Where the game keeps its files when no --data-dir is given.</summary>
+internal static class DataFolders
+{
+    public static string Default()
+    {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Groundbreak");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Groundbreak");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Groundbreak");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Groundbreak");
+    }
+}

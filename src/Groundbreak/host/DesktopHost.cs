@@ -1,0 +1,118 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Groundbreak.Platform;
+using Raylib_cs;
+
+namespace Groundbreak.Host;
+
+/// <summary>
+/// The windowed game: a resizable Raylib window (F11 borderless fullscreen, F12 screenshot into the
+/// data directory), the engine's frame loop fed with real frame times, the scene renderer, the UI
+/// over it, mouse and keyboard into the input model, and the synthesized sounds.
+/// </summary>
+internal sealed class DesktopHost(HostOptions options)
+{
+    public const string WindowTitle = "Groundbreak";
+
+    private GpuResources? _gpu;
+    private SceneRenderer? _renderer;
+    private RaylibAudio? _audio;
+    private UiPainter? _ui;
+    private PointerAndKeys? _input;
+
+    public int Run(EngineConfig config)
+    {
+        Engine.Boot(config);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.width, options.height, WindowTitle);
+            if (!Raylib.IsWindowReady())
+            {
+                Debug.LogError("no display: the window could not be opened (set DISPLAY, run under xvfb-run, or use --headless)");
+                return 1;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            Raylib.SetWindowMinSize(320, 180);
+
+            _gpu = new GpuResources();
+            _renderer = new SceneRenderer(_gpu);
+            if (!_renderer.ready)
+            {
+                Debug.LogError("the graphics driver could not compile the game's shaders (OpenGL 3.3 is needed)");
+                return 1;
+            }
+            _ui = new UiPainter(_gpu);
+            _input = new PointerAndKeys();
+            _audio = RaylibAudio.Open();
+            return Loop();
+        }
+        finally
+        {
+            Engine.Shutdown();
+            _audio?.Dispose();
+            _ui?.Dispose();
+            _renderer?.Dispose();
+            _gpu?.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        while (!Raylib.WindowShouldClose() && !Engine.quitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var wantShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            Camera.SetScreenSize(width, height);
+            _input!.Feed(width, height);
+            var dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            Engine.Frame(dt);
+            _audio?.Tick();
+
+            Raylib.BeginDrawing();
+            _renderer!.Render(width, height);
+            _ui!.Draw(width, height);
+            Raylib.EndDrawing();
+            frames++;
+
+            if (wantShot) SaveScreenshot(Path.Combine(Engine.dataDirectory ?? ".", $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
+            if (options.frames is { } f && frames >= f) break;
+            if (options.seconds is { } s && clock.Elapsed.TotalSeconds >= s) break;
+        }
+        if (options.screenshot is not null && !SaveScreenshot(options.screenshot)) return 1;
+        return 0;
+    }
+
+    /// <summary>Writes the picture last presented to a PNG file (Raylib's own screenshot call ignores directories).</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (!ok)
+            {
+                Debug.LogError($"the screenshot could not be written to '{full}'");
+                return false;
+            }
+            Debug.Log("screenshot " + full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"the screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+    }
+}

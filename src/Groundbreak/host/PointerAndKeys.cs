@@ -1,0 +1,82 @@
+using System.Numerics;
+using Groundbreak.Platform;
+using Raylib_cs;
+
+namespace Groundbreak.Host;
+
+/// <summary>
+/// Feeds the mouse and keyboard into the input model once per frame, before the engine's frame:
+/// the left button is finger 0 and the UI pointer (so press-and-hold and drags work on buttons,
+/// sliders and sticks), the wheel scrolls, and every key goes to <see cref="Input.SetKey"/>, which
+/// presses the visible button bound to it. A tap shorter than a frame still counts as a press and a
+/// release. Losing the window's focus releases everything.
+/// </summary>
+internal sealed class PointerAndKeys
+{
+    private readonly (Key key, KeyboardKey raylib)[] _map;
+    private readonly Key[] _byRaylib = new Key[512];
+    private bool _focused = true;
+
+    public PointerAndKeys()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        foreach (var k in Enum.GetValues<Key>())
+        {
+            if (k == Key.None) continue;
+            var rl = ToRaylib(k);
+            if (rl == KeyboardKey.Null) continue;
+            list.Add((k, rl));
+            if ((int)rl < _byRaylib.Length) _byRaylib[(int)rl] = k;
+        }
+        _map = [.. list];
+    }
+
+    public void Feed(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        var focused = Raylib.IsWindowFocused();
+        if (!focused)
+        {
+            if (_focused) Input.CancelAll();
+            _focused = false;
+            return;
+        }
+        _focused = true;
+
+        var mouse = Raylib.GetMousePosition();
+        Input.SetMouse(new Vector2(mouse.X, mouse.Y),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Right),
+            Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.SetMouseScroll(wheel);
+
+        // Taps that went down and up between two frames only show in the queue of pressed keys.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if ((uint)code >= (uint)_byRaylib.Length) continue;
+            var k = _byRaylib[code];
+            if (k == Key.None) continue;
+            Input.SetKey(k, true);
+            if (!Raylib.IsKeyDown((KeyboardKey)code)) Input.SetKey(k, false);
+        }
+        foreach (var (key, rl) in _map) Input.SetKey(key, Raylib.IsKeyDown(rl));
+    }
+
+    private static KeyboardKey ToRaylib(Key k) => k switch
+    {
+        >= Key.A and <= Key.Z => KeyboardKey.A + (k - Key.A),
+        >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (k - Key.Digit0),
+        >= Key.F1 and <= Key.F12 => KeyboardKey.F1 + (k - Key.F1),
+        >= Key.Keypad0 and <= Key.Keypad9 => KeyboardKey.Kp0 + (k - Key.Keypad0),
+        Key.UpArrow => KeyboardKey.Up,
+        Key.DownArrow => KeyboardKey.Down,
+        Key.LeftArrow => KeyboardKey.Left,
+        Key.RightArrow => KeyboardKey.Right,
+        Key.Equals => KeyboardKey.Equal,
+        Key.KeypadPlus => KeyboardKey.KpAdd,
+        Key.KeypadMinus => KeyboardKey.KpSubtract,
+        Key.KeypadEnter => KeyboardKey.KpEnter,
+        _ => Enum.TryParse<KeyboardKey>(k.ToString(), out var rl) ? rl : KeyboardKey.Null,
+    };
+}

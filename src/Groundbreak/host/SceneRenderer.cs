@@ -1,0 +1,612 @@
+using System.Numerics;
+using Groundbreak.Platform;
+using Raylib_cs;
+using EngineMaterial = Groundbreak.Platform.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Groundbreak.Host;
+
+/// <summary>What the last frame drew.</summary>
+internal struct RenderStats
+{
+    public int renderers;
+    public int visibleInstances;
+    public int drawCalls;
+    public int shadowDrawCalls;
+    public int staticChunks;
+}
+
+/// <summary>
+/// Draws the active scene from <see cref="Camera.main"/>: sky, then every visible renderer batched
+/// by GPU mesh and material into instanced draws (static renderers merged into a few large meshes
+/// per material and area), lit by the sun with ambient light, fog, and a shadow map when the quality
+/// level asks for one. The world is left-handed; the view matrix mirrors z and the meshes were
+/// uploaded with reversed winding, so nothing outside this class and <see cref="MeshPacker"/> deals
+/// with handedness.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowSlot = 10;
+    private const float StaticCellSize = 48f;
+
+    private sealed class Batch
+    {
+        public required GpuPart part;
+        public required EngineMaterial material;
+        public Matrix4x4[] transforms = new Matrix4x4[8];
+        public int count;
+        public Matrix4x4[] shadowTransforms = new Matrix4x4[8];
+        public int shadowCount;
+        public float[] sortKeys = [];
+        public bool ownsPart;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (count == transforms.Length) Array.Resize(ref transforms, count * 2);
+            transforms[count++] = m;
+        }
+
+        public void AddShadow(in Matrix4x4 m)
+        {
+            if (shadowCount == shadowTransforms.Length) Array.Resize(ref shadowTransforms, shadowCount * 2);
+            shadowTransforms[shadowCount++] = m;
+        }
+    }
+
+    private sealed class Entry
+    {
+        public required MeshRenderer renderer;
+        public int rendererVersion = int.MinValue;
+        public int meshVersion = int.MinValue;
+        public int generation = -1;
+        public Batch[] batches = [];
+        public int transformVersion = int.MinValue;
+        public Matrix4x4 matrix;
+        public bool merged;
+        public bool demoted;
+        public int mergedTransformVersion;
+    }
+
+    private readonly GpuResources _gpu;
+    private Shader _lit;
+    private Shader _depth;
+    private Shader _sky;
+    private RlMaterial _litMaterial;
+    private RlMaterial _depthMaterial;
+    private readonly int _locSunDir, _locSunColor, _locAmbientSky, _locAmbientGround, _locEmission, _locViewPos, _locFogColor, _locFogParams;
+    private readonly int _locUnlit, _locShadowOn, _locShadowMap, _locShadowTexel, _locShadowStrength, _locLightVP;
+    private readonly int _locSkyScreen, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTanHalf, _locSkyTop, _locSkyHorizon, _locSkyGround;
+    private readonly int _locSkyHaze, _locSkyHazeAmount, _locSkySunTowards, _locSkySunColor;
+
+    private Scene? _scene;
+    private readonly List<Entry> _entries = [];
+    private readonly Dictionary<(int, EngineMaterial), Batch> _batchByKey = [];
+    private readonly List<Batch> _batches = [];
+    private readonly List<Batch> _staticBatches = [];
+    private readonly List<Entry> _staticNow = [];
+    private readonly List<Batch> _transparent = [];
+    private int _staticSignature;
+    private bool _staticBuilt;
+
+    private RenderTexture2D _shadowTarget;
+    private int _shadowResolution;
+    private static readonly Matrix4x4 _mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private static readonly Camera3D _placeholderCamera = new() { Position = new Vector3(0, 0, 1), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
+    private readonly Matrix4x4[] _identity = [Matrix4x4.Identity];
+
+    public RenderStats stats;
+
+    public SceneRenderer(GpuResources gpu)
+    {
+        _gpu = gpu;
+        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
+        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
+        _sky = Raylib.LoadShaderFromMemory(null, Shaders.SkyFragment);
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+
+        _locSunDir = Loc(_lit, "sunDir");
+        _locSunColor = Loc(_lit, "sunColor");
+        _locAmbientSky = Loc(_lit, "ambientSky");
+        _locAmbientGround = Loc(_lit, "ambientGround");
+        _locEmission = Loc(_lit, "emission");
+        _locViewPos = Loc(_lit, "viewPos");
+        _locFogColor = Loc(_lit, "fogColor");
+        _locFogParams = Loc(_lit, "fogParams");
+        _locUnlit = Loc(_lit, "unlit");
+        _locShadowOn = Loc(_lit, "shadowOn");
+        _locShadowMap = Loc(_lit, "shadowMap");
+        _locShadowTexel = Loc(_lit, "shadowTexel");
+        _locShadowStrength = Loc(_lit, "shadowStrength");
+        _locLightVP = Loc(_lit, "lightVP");
+        _locSkyScreen = Loc(_sky, "screenSize");
+        _locSkyRight = Loc(_sky, "camRight");
+        _locSkyUp = Loc(_sky, "camUp");
+        _locSkyForward = Loc(_sky, "camForward");
+        _locSkyTanHalf = Loc(_sky, "tanHalf");
+        _locSkyTop = Loc(_sky, "skyTop");
+        _locSkyHorizon = Loc(_sky, "skyHorizon");
+        _locSkyGround = Loc(_sky, "skyGround");
+        _locSkyHaze = Loc(_sky, "hazeColor");
+        _locSkyHazeAmount = Loc(_sky, "hazeAmount");
+        _locSkySunTowards = Loc(_sky, "sunTowards");
+        _locSkySunColor = Loc(_sky, "sunColor");
+    }
+
+    /// <summary>True when all three shaders compiled (a driver without GL 3.3 fails here).</summary>
+    public bool ready => _lit.Id != 0 && _depth.Id != 0 && _sky.Id != 0 && _lit.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Draws the active scene into the current frame (call between BeginDrawing and EndDrawing).</summary>
+    public void Render(int width, int height)
+    {
+        stats = default;
+        var scene = SceneManager.activeScene;
+        if (scene != _scene) ResetScene(scene);
+        var cam = Camera.main;
+        if (scene is null || cam is null)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+            return;
+        }
+        var settings = RenderSettings.For(scene);
+        var sun = settings.ResolveSun(scene);
+        var aspect = (float)width / Math.Max(1, height);
+        var drawDistance = MathF.Min(cam.farClipPlane, QualitySettings.drawDistance);
+
+        var camPos = cam.transform.position;
+        var camRot = cam.transform.rotation;
+        var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
+        var up = Vector3.Transform(Vector3.UnitY, camRot);
+        var right = Vector3.Transform(Vector3.UnitX, camRot);
+        var view = ViewMatrix(camPos, fwd, up);
+        var proj = Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, drawDistance);
+        var frustum = Frustum.Of(cam, drawDistance);
+
+        var sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
+        var shadowsOn = sun is not null && sun.shadows != LightShadows.None && QualitySettings.shadows && QualitySettings.shadowResolution > 0;
+        Matrix4x4 lightView = default, lightProj = default;
+        var shadowHalf = 0f;
+        if (shadowsOn)
+        {
+            EnsureShadowTarget(QualitySettings.shadowResolution);
+            shadowsOn = _shadowTarget.Id != 0;
+            var reach = QualitySettings.shadowDistance;
+            shadowHalf = reach * 0.5f;
+            // Centre the shadowed square ahead of the camera on the ground plane through it, snapped to texels so edges do not crawl.
+            var flatFwd = new Vector3(fwd.X, 0, fwd.Z);
+            flatFwd = flatFwd.LengthSquared() > 1e-6f ? Vector3.Normalize(flatFwd) : Vector3.UnitZ;
+            var centre = camPos + flatFwd * (shadowHalf * 0.8f);
+            var lightUp = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+            var texel = reach / QualitySettings.shadowResolution;
+            var basisView = ViewMatrix(Vector3.Zero, sunDir, lightUp);
+            var c = Vector3.Transform(centre, basisView);
+            c.X = MathF.Floor(c.X / texel) * texel;
+            c.Y = MathF.Floor(c.Y / texel) * texel;
+            Matrix4x4.Invert(basisView, out var inv);
+            centre = Vector3.Transform(c, inv);
+            var depthRange = reach * 4f;
+            var eye = centre - sunDir * depthRange * 0.5f;
+            lightView = ViewMatrix(eye, sunDir, lightUp);
+            lightProj = Orthographic(reach, reach, 0.1f, depthRange);
+        }
+
+        Gather(scene, frustum, shadowsOn, lightView, shadowHalf);
+
+        // Sky or plain background.
+        Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : settings.fogColor));
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(width, height, right, up, fwd, cam.fieldOfView, aspect, settings, sun, sunDir);
+
+        if (shadowsOn) DrawShadowPass(lightView, lightProj);
+
+        // Frame-wide uniforms.
+        SetVec3(_lit, _locSunDir, sunDir);
+        SetVec3(_lit, _locSunColor, sun is null ? Vector3.Zero : ToVec3(sun.color) * sun.intensity);
+        SetVec3(_lit, _locAmbientSky, ToVec3(settings.ambientLight));
+        SetVec3(_lit, _locAmbientGround, ToVec3(settings.ambientGroundColor));
+        SetVec3(_lit, _locViewPos, camPos);
+        SetVec3(_lit, _locFogColor, ToVec3(settings.fogColor));
+        Raylib.SetShaderValue(_lit, _locFogParams, FogParams(settings, drawDistance), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_lit, _locShadowOn, shadowsOn ? 1 : 0, ShaderUniformDataType.Int);
+        if (shadowsOn)
+        {
+            Raylib.SetShaderValueMatrix(_lit, _locLightVP, Matrix4x4.Transpose(lightView * lightProj));
+            Raylib.SetShaderValue(_lit, _locShadowTexel, 1f / _shadowResolution, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lit, _locShadowStrength, sun!.shadowStrength, ShaderUniformDataType.Float);
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(_shadowTarget.Depth.Id);
+            Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+        }
+
+        Raylib.BeginMode3D(_placeholderCamera);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        _transparent.Clear();
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            if (b.count == 0) continue;
+            if (b.material.transparent) _transparent.Add(b);
+            else DrawBatch(b);
+        }
+        for (var i = 0; i < _staticBatches.Count; i++)
+        {
+            var b = _staticBatches[i];
+            if (b.count == 0) continue;
+            if (b.material.transparent) _transparent.Add(b);
+            else DrawBatch(b);
+        }
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < _transparent.Count; i++)
+            {
+                var b = _transparent[i];
+                SortBackToFront(b, camPos);
+                DrawBatch(b);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+        if (shadowsOn)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    /// <summary>Forgets everything tied to the previous scene.</summary>
+    private void ResetScene(Scene? scene)
+    {
+        _scene = scene;
+        foreach (var e in _entries) e.renderer.hostSlot = -1;
+        _entries.Clear();
+        _batchByKey.Clear();
+        _batches.Clear();
+        ReleaseStatic();
+        _gpu.ReleaseMeshes();
+        _staticSignature = 0;
+        _staticBuilt = false;
+    }
+
+    private void Gather(Scene scene, in Frustum frustum, bool shadowsOn, in Matrix4x4 lightView, float shadowHalf)
+    {
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            _batches[i].count = 0;
+            _batches[i].shadowCount = 0;
+        }
+        var items = scene.Live<MeshRenderer>().items;
+        stats.renderers = items.Count;
+        _staticNow.Clear();
+        var signature = 17;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var r = items[i];
+            var mesh = r.mesh;
+            if (!r.enabled || mesh is null || r.materialCount == 0) continue;
+            var e = EntryOf(r);
+            var t = r.transform;
+            if (r.isStatic && !e.demoted)
+            {
+                if (e.merged && t.version != e.mergedTransformVersion)
+                {
+                    // It moved after all: draw it as a moving object from now on.
+                    e.demoted = true;
+                }
+                else
+                {
+                    _staticNow.Add(e);
+                    signature = unchecked(signature * 31 + e.GetHashCode()) ^ unchecked(r.version * 7919 + mesh.version);
+                    continue;
+                }
+            }
+            Refresh(e, r, mesh);
+            if (t.version != e.transformVersion)
+            {
+                e.matrix = Matrix4x4.Transpose(t.localToWorldMatrix);
+                e.transformVersion = t.version;
+            }
+            var bounds = r.bounds;
+            var visible = frustum.Intersects(bounds);
+            var casts = shadowsOn && r.castShadows && InLightBox(lightView, bounds, shadowHalf);
+            if (!visible && !casts) continue;
+            var batches = e.batches;
+            for (var k = 0; k < batches.Length; k++)
+            {
+                var b = batches[k];
+                if (visible) b.Add(e.matrix);
+                if (casts && !b.material.transparent) b.AddShadow(e.matrix);
+            }
+            if (visible) stats.visibleInstances++;
+        }
+        if (!_staticBuilt || signature != _staticSignature || _staticNow.Count == 0 && _staticBatches.Count > 0)
+        {
+            RebuildStatic();
+            _staticSignature = signature;
+            _staticBuilt = true;
+        }
+        for (var i = 0; i < _staticBatches.Count; i++)
+        {
+            var b = _staticBatches[i];
+            var bounds = b.part.bounds;
+            b.count = frustum.Intersects(bounds) ? 1 : 0;
+            b.shadowCount = shadowsOn && !b.material.transparent && InLightBox(lightView, bounds, shadowHalf) ? 1 : 0;
+            stats.staticChunks += b.count;
+        }
+    }
+
+    private Entry EntryOf(MeshRenderer r)
+    {
+        var slot = r.hostSlot;
+        if ((uint)slot < (uint)_entries.Count && _entries[slot].renderer == r) return _entries[slot];
+        var e = new Entry { renderer = r };
+        r.hostSlot = _entries.Count;
+        _entries.Add(e);
+        return e;
+    }
+
+    private void Refresh(Entry e, MeshRenderer r, Groundbreak.Platform.Mesh mesh)
+    {
+        if (e.rendererVersion == r.version && e.meshVersion == mesh.version && e.generation == _gpu.meshGeneration) return;
+        var list = new List<Batch>();
+        for (var slot = 0; slot < r.materialCount; slot++)
+        {
+            var mat = r.GetMaterial(slot);
+            if (mat is null) continue;
+            var parts = _gpu.Parts(mesh, Math.Min(slot, mesh.subMeshCount - 1));
+            foreach (var part in parts) list.Add(BatchOf(part, mat));
+        }
+        e.batches = [.. list];
+        e.rendererVersion = r.version;
+        e.meshVersion = mesh.version;
+        e.generation = _gpu.meshGeneration;
+    }
+
+    private Batch BatchOf(GpuPart part, EngineMaterial mat)
+    {
+        if (_batchByKey.TryGetValue((part.id, mat), out var b)) return b;
+        b = new Batch { part = part, material = mat };
+        _batchByKey[(part.id, mat)] = b;
+        _batches.Add(b);
+        return b;
+    }
+
+    /// <summary>Merges the static renderers: one mesh per material and 48 m cell (split further at 65,535 vertices).</summary>
+    private void RebuildStatic()
+    {
+        ReleaseStatic();
+        if (_staticNow.Count == 0) return;
+        var groups = new Dictionary<(EngineMaterial, int, int), MeshPacker>();
+        foreach (var e in _staticNow)
+        {
+            var r = e.renderer;
+            var mesh = r.mesh!;
+            var world = r.transform.localToWorldMatrix;
+            var c = r.bounds.center;
+            var cell = ((int)MathF.Floor(c.X / StaticCellSize), (int)MathF.Floor(c.Z / StaticCellSize));
+            for (var slot = 0; slot < r.materialCount; slot++)
+            {
+                var mat = r.GetMaterial(slot);
+                if (mat is null) continue;
+                if (!groups.TryGetValue((mat, cell.Item1, cell.Item2), out var packer))
+                {
+                    packer = new MeshPacker();
+                    groups[(mat, cell.Item1, cell.Item2)] = packer;
+                }
+                packer.Add(mesh, Math.Min(slot, mesh.subMeshCount - 1), world, transform: true);
+            }
+            e.merged = true;
+            e.mergedTransformVersion = r.transform.version;
+        }
+        foreach (var ((mat, _, _), packer) in groups)
+        {
+            foreach (var packed in packer.Finish())
+            {
+                var part = _gpu.Upload(packed);
+                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity });
+            }
+        }
+    }
+
+    private void ReleaseStatic()
+    {
+        foreach (var b in _staticBatches)
+        {
+            if (b.ownsPart) GpuResources.Unload(b.part);
+        }
+        _staticBatches.Clear();
+        foreach (var e in _entries) e.merged = false;
+    }
+
+    private void DrawBatch(Batch b)
+    {
+        var m = b.material;
+        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToRl(m.color);
+        map->Texture = _gpu.Texture(m.mainTexture);
+        SetVec3(_lit, _locEmission, ToVec3(m.emission));
+        Raylib.SetShaderValue(_lit, _locUnlit, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMeshInstanced(b.part.mesh, _litMaterial, b.transforms, b.count);
+        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+        stats.drawCalls++;
+    }
+
+    private void DrawShadowPass(in Matrix4x4 lightView, in Matrix4x4 lightProj)
+    {
+        Raylib.BeginTextureMode(_shadowTarget);
+        Raylib.ClearBackground(RlColor.White);
+        Raylib.BeginMode3D(_placeholderCamera);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProj));
+        for (var i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            if (b.shadowCount == 0) continue;
+            Raylib.DrawMeshInstanced(b.part.mesh, _depthMaterial, b.shadowTransforms, b.shadowCount);
+            stats.shadowDrawCalls++;
+        }
+        for (var i = 0; i < _staticBatches.Count; i++)
+        {
+            var b = _staticBatches[i];
+            if (b.shadowCount == 0) continue;
+            Raylib.DrawMeshInstanced(b.part.mesh, _depthMaterial, _identity, 1);
+            stats.shadowDrawCalls++;
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawSky(int width, int height, Vector3 right, Vector3 up, Vector3 fwd, float fov, float aspect, SceneRenderSettings s, Light? sun, Vector3 sunDir)
+    {
+        var t = MathF.Tan(fov * Mathf.Deg2Rad / 2f);
+        Raylib.SetShaderValue(_sky, _locSkyScreen, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        SetVec3(_sky, _locSkyRight, right);
+        SetVec3(_sky, _locSkyUp, up);
+        SetVec3(_sky, _locSkyForward, fwd);
+        Raylib.SetShaderValue(_sky, _locSkyTanHalf, new Vector2(t * aspect, t), ShaderUniformDataType.Vec2);
+        SetVec3(_sky, _locSkyTop, ToVec3(s.skyTopColor));
+        SetVec3(_sky, _locSkyHorizon, ToVec3(s.skyHorizonColor));
+        SetVec3(_sky, _locSkyGround, ToVec3(s.skyGroundColor));
+        SetVec3(_sky, _locSkyHaze, ToVec3(s.fogColor));
+        Raylib.SetShaderValue(_sky, _locSkyHazeAmount, s.fog ? 0.8f : 0f, ShaderUniformDataType.Float);
+        SetVec3(_sky, _locSkySunTowards, -sunDir);
+        SetVec3(_sky, _locSkySunColor, sun is null ? Vector3.Zero : ToVec3(sun.color) * MathF.Min(sun.intensity, 1.5f));
+        Raylib.BeginShaderMode(_sky);
+        Raylib.DrawRectangle(0, 0, width, height, RlColor.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void EnsureShadowTarget(int resolution)
+    {
+        if (_shadowTarget.Id != 0 && _shadowResolution == resolution) return;
+        ReleaseShadowTarget();
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return;
+        var tex = Rlgl.LoadTextureDepth(resolution, resolution, false);
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(tex);
+            Debug.LogWarning("the shadow map could not be created; drawing without shadows");
+            return;
+        }
+        _shadowTarget = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = 0, Width = resolution, Height = resolution },
+            Depth = new Raylib_cs.Texture2D { Id = tex, Width = resolution, Height = resolution },
+        };
+        _shadowResolution = resolution;
+    }
+
+    private void ReleaseShadowTarget()
+    {
+        if (_shadowTarget.Id == 0) return;
+        Rlgl.UnloadFramebuffer(_shadowTarget.Id);
+        Rlgl.UnloadTexture(_shadowTarget.Depth.Id);
+        _shadowTarget = default;
+        _shadowResolution = 0;
+    }
+
+    private static void SortBackToFront(Batch b, Vector3 camPos)
+    {
+        if (b.count < 2) return;
+        if (b.sortKeys.Length < b.count) b.sortKeys = new float[b.transforms.Length];
+        for (var i = 0; i < b.count; i++)
+        {
+            ref var m = ref b.transforms[i];
+            // Transposed world matrix: the translation sits in the fourth column.
+            var p = new Vector3(m.M14, m.M24, m.M34);
+            b.sortKeys[i] = -Vector3.DistanceSquared(p, camPos);
+        }
+        Array.Sort(b.sortKeys, b.transforms, 0, b.count);
+    }
+
+    /// <summary>Whether a world box reaches into the column of the light's shadow square (anything in it may throw a shadow into it).</summary>
+    private static bool InLightBox(in Matrix4x4 lightView, in Bounds b, float half)
+    {
+        var c = Vector3.Transform(b.center, lightView);
+        var e = b.extents;
+        var rx = MathF.Abs(lightView.M11) * e.X + MathF.Abs(lightView.M21) * e.Y + MathF.Abs(lightView.M31) * e.Z;
+        var ry = MathF.Abs(lightView.M12) * e.X + MathF.Abs(lightView.M22) * e.Y + MathF.Abs(lightView.M32) * e.Z;
+        return MathF.Abs(c.X) <= half + rx && MathF.Abs(c.Y) <= half + ry;
+    }
+
+    private static Vector4 FogParams(SceneRenderSettings s, float drawDistance)
+    {
+        if (!s.fog) return Vector4.Zero;
+        switch (s.fogMode)
+        {
+            case FogMode.Linear:
+                var end = MathF.Min(s.fogEndDistance, drawDistance * 0.98f);
+                var start = MathF.Min(s.fogStartDistance, end * 0.5f);
+                return new Vector4(1f, start, end, 0f);
+            case FogMode.Exponential:
+                return new Vector4(2f, 0f, 0f, MathF.Max(s.fogDensity, 3f / drawDistance));
+            default:
+                return new Vector4(3f, 0f, 0f, MathF.Max(s.fogDensity, 1.8f / drawDistance));
+        }
+    }
+
+    /// <summary>The view of a camera at <paramref name="eye"/> looking along <paramref name="forward"/>, mirrored into the GPU's right-handed frame.</summary>
+    internal static Matrix4x4 ViewMatrix(Vector3 eye, Vector3 forward, Vector3 up)
+    {
+        var e = Mirror(eye);
+        return _mirror * Matrix4x4.CreateLookAt(e, e + Mirror(forward), Mirror(up));
+    }
+
+    /// <summary>OpenGL-style perspective projection (depth −1..1) in row-vector form.</summary>
+    internal static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fovDegrees * Mathf.Deg2Rad / 2f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    /// <summary>OpenGL-style orthographic projection in row-vector form.</summary>
+    internal static Matrix4x4 Orthographic(float width, float height, float near, float far) => new(
+        2f / width, 0, 0, 0,
+        0, 2f / height, 0, 0,
+        0, 0, -2f / (far - near), 0,
+        0, 0, -(far + near) / (far - near), 1);
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static Vector3 ToVec3(Groundbreak.Platform.Color c) => new(c.r, c.g, c.b);
+
+    internal static RlColor ToRl(Groundbreak.Platform.Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static void SetVec3(Shader s, int loc, Vector3 v) => Raylib.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+
+    private static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+
+    public void Dispose()
+    {
+        ReleaseStatic();
+        ReleaseShadowTarget();
+        Raylib.UnloadShader(_lit);
+        Raylib.UnloadShader(_depth);
+        Raylib.UnloadShader(_sky);
+        _lit = default;
+        _depth = default;
+        _sky = default;
+    }
+}
