@@ -12,6 +12,9 @@ using Mesh = Groundbreak.Platform.Mesh;
 // Run under a display, e.g.:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Groundbreak.RenderBench
 // Options: --frames N (measured frames, default 300), --only bare|game|static|moving|shadows.
+// --preview-ui [game options] opens a window with every kind of UI element instead.
+
+if (args.Length > 0 && args[0] == "--preview-ui") return UiPreview.Run(args[1..]);
 
 const int Width = 1280, Height = 720, Warmup = 30, Cols = 50, Rows = 40;
 var frames = 300;
@@ -116,6 +119,11 @@ string Game(bool isStatic, bool moving, string label, bool shadows = false)
                 cam.AddComponent<Camera>();
                 cam.transform.position = camPos;
                 cam.transform.LookAt(camTarget);
+                var ui = UIBuild.Canvas("HUD").transform;
+                for (var i = 0; i < 16; i++)
+                    UIBuild.Text("Label " + i, ui, AnchorPreset.TopLeft, new Vector2(160, -30 - i * 34), new Vector2(300, 30), "Label number " + i + " of the HUD", 22, Color.white).outline = i % 2 == 0;
+                for (var i = 0; i < 6; i++)
+                    UIBuild.Button("Button " + i, ui, AnchorPreset.BottomRight, new Vector2(-90 - i * 170, 60), new Vector2(150, 70), "Go " + i, Color.FromHex("#F2B312"), Key.A + i);
                 for (var i = 0; i < Cols * Rows; i++)
                 {
                     var go = new GameObject("Cube");
@@ -183,7 +191,7 @@ string Report(string label, double[] times, double bytesPerFrame)
     Array.Sort(sorted);
     var median = sorted[sorted.Length / 2];
     var p95 = sorted[(int)(sorted.Length * 0.95)];
-    var line = $"{label,-52} median {median,6:0.00} ms  p95 {p95,6:0.00} ms  allocated {bytesPerFrame,8:0} B/frame";
+    var line = $"{label,-50} median {median,6:0.00} ms  p95 {p95,6:0.00} ms  allocated {bytesPerFrame,8:0} B/frame";
     Console.WriteLine(line);
     return line;
 }
