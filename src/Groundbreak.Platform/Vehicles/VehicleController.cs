@@ -188,10 +188,24 @@ public sealed class VehicleController : Behaviour
     // ---------------------------------------------------------------- state
 
     /// <summary>Current speed in km/h (magnitude of the body's velocity; never negative).</summary>
-    public float speed => _speedMs * 3.6f;
+    public float speed
+    {
+        get
+        {
+            var rb = rigidbody;
+            return rb is null || rb.destroyed ? 0f : rb.velocity.Length() * 3.6f;
+        }
+    }
 
     /// <summary>Speed along the vehicle's forward axis in km/h (negative when reversing).</summary>
-    public float forwardSpeed => _forwardMs * 3.6f;
+    public float forwardSpeed
+    {
+        get
+        {
+            var rb = rigidbody;
+            return rb is null || rb.destroyed ? 0f : Vector3.Dot(rb.velocity, Vector3.Transform(Vector3.UnitZ, rb.rotation)) * 3.6f;
+        }
+    }
 
     /// <summary>True while at least one wheel touches the ground.</summary>
     public bool isGrounded => _grounded;
@@ -303,7 +317,7 @@ public sealed class VehicleController : Behaviour
         _restTime = 0f;
         _partnersDirty = true;
         _comApplied = false;
-        _ownsGravity = false;
+        // _ownsGravity stays: the copied body has its gravity switched off as well.
     }
 
     private Transform? FindOriginal()
