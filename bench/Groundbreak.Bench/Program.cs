@@ -14,6 +14,7 @@ var cases = new (string name, Action build)[]
     ("active only: 200 behaviours, 40 colliders, 10 triggers, a ray-cast car", () => BenchScene.Build(inactive: 0, physics: true)),
     ("full without physics: 2000 objects (1800 inactive), 200 behaviours", () => BenchScene.Build(inactive: 1800, physics: false)),
     ("active only without physics: 200 behaviours", () => BenchScene.Build(inactive: 0, physics: false)),
+    ("bigger level: full case plus 129x129 terrain mesh (32k triangles), 300 static boxes", () => BenchScene.Build(inactive: 1800, physics: true, bigLevel: true)),
 };
 
 // Every case once unreported first, so that all of them are measured with the code already optimised
@@ -131,7 +132,7 @@ internal sealed class Zone : Behaviour
 
 internal static class BenchScene
 {
-    public static void Build(int inactive, bool physics)
+    public static void Build(int inactive, bool physics, bool bigLevel = false)
     {
         Zone.enters = Zone.stays = 0;
         // Inactive content: whole level sets switched off, with scripts and colliders on them.
@@ -183,6 +184,29 @@ internal static class BenchScene
             crate.AddComponent<BoxCollider>();
             crate.AddComponent<Rigidbody>().mass = 20f;
         }
+        if (bigLevel)
+        {
+            var terrain = new GameObject("terrain");
+            terrain.transform.position = new Vector3(-256, -0.01f, -256);
+            var heights = new float[129, 129];
+            for (var x = 0; x < 129; x++)
+            {
+                for (var z = 0; z < 129; z++) heights[x, z] = 0.5f + 0.5f * MathF.Sin(x * 0.2f) * MathF.Cos(z * 0.2f);
+            }
+            // Flat where the benchmark's bodies stand (the middle of the grid), hills around.
+            for (var x = 48; x < 81; x++)
+            {
+                for (var z = 48; z < 81; z++) heights[x, z] = 0f;
+            }
+            terrain.AddComponent<TerrainCollider>().SetHeights(heights, new Vector3(512, 6, 512));
+            for (var i = 0; i < 300; i++)
+            {
+                var prop = new GameObject("prop" + i);
+                prop.transform.position = new Vector3(-150 + i % 20 * 15, 1, 60 + i / 20 * 8);
+                prop.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+            }
+        }
+
         // A ray-cast car driving circles (one more body).
         var car = new GameObject("car");
         car.transform.position = new Vector3(20, 1.2f, -40);

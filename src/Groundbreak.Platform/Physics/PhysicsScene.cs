@@ -219,6 +219,7 @@ public sealed class PhysicsScene : IDisposable
         }
         if (c.staticBody is { } sb)
         {
+            // Removing a body wakes what rested on it.
             _world.Remove(sb);
             c.staticBody = null;
         }
@@ -292,6 +293,7 @@ public sealed class PhysicsScene : IDisposable
         body.Orientation = t.rotation;
         body.MotionType = MotionType.Static;
         c.staticBody = body;
+        SetMaterial(body, c.material ?? PhysicsMaterial.defaultMaterial);
         c.shapes.AddRange(shapes);
         foreach (var s in shapes) byShape[s.ShapeId] = c;
         WakeAround(c);
@@ -399,6 +401,7 @@ public sealed class PhysicsScene : IDisposable
         }
         _baseShapes.Clear();
         ApplyMass(rb);
+        ApplyBodyMaterial(rb);
         body.Orientation = bodyRot;
         body.Position = bodyPos + Vector3.Transform(rb.com, bodyRot);
         rb.syncedVersion = t.version;
@@ -430,6 +433,37 @@ public sealed class PhysicsScene : IDisposable
         }
         // The shapes sit around the centre of mass; remove what is left of the offset (explicit centre of mass).
         body.SetMassInertia(inertia * (rb.mass / total), rb.mass);
+    }
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.staticBody is { } sb) SetMaterial(sb, c.material ?? PhysicsMaterial.defaultMaterial);
+        else if (c.owner is { } rb) ApplyBodyMaterial(rb);
+    }
+
+    private static void ApplyBodyMaterial(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        float friction = 0f, bounce = 0f;
+        var n = 0;
+        foreach (var c in rb.colliders)
+        {
+            if (c.isTrigger) continue;
+            var m = c.material ?? PhysicsMaterial.defaultMaterial;
+            friction += m.dynamicFriction;
+            bounce += m.bounciness;
+            n++;
+        }
+        var d = PhysicsMaterial.defaultMaterial;
+        SetMaterial(rb.body, n == 0 ? d.dynamicFriction : friction / n, n == 0 ? d.bounciness : bounce / n);
+    }
+
+    private static void SetMaterial(RigidBody body, PhysicsMaterial m) => SetMaterial(body, m.dynamicFriction, m.bounciness);
+
+    private static void SetMaterial(RigidBody body, float friction, float bounciness)
+    {
+        body.Friction = float.IsFinite(friction) ? MathF.Max(0f, friction) : 0f;
+        body.Restitution = float.IsFinite(bounciness) ? Math.Clamp(bounciness, 0f, 1f) : 0f;
     }
 
     internal void ApplyDamping(Rigidbody rb)

@@ -148,7 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scene = SceneManager.activeScene;
         if (scene != _scene) ResetScene(scene);
         var cam = Camera.main;
-        if (scene is null || cam is null)
+        if (scene is null || cam is null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(RlColor.Black);
             return;
@@ -285,6 +285,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var items = scene.Live<MeshRenderer>().items;
         stats.renderers = items.Count;
+        if (_entries.Count > items.Count * 2 + 512) Prune();
         _staticNow.Clear();
         var signature = 17;
         for (var i = 0; i < items.Count; i++)
@@ -341,6 +342,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.shadowCount = shadowsOn && !b.material.transparent && InLightBox(lightView, bounds, shadowHalf) ? 1 : 0;
             stats.staticChunks += b.count;
         }
+    }
+
+    /// <summary>
+    /// Drops the cache entries of renderers that are gone (a scene that keeps spawning and destroying
+    /// things would otherwise grow them without end) and the batches nobody uses any more.
+    /// </summary>
+    private void Prune()
+    {
+        var keep = new List<Entry>();
+        foreach (var e in _entries)
+        {
+            if (e.renderer.destroyed) continue;
+            e.renderer.hostSlot = keep.Count;
+            e.rendererVersion = int.MinValue;
+            keep.Add(e);
+        }
+        _entries.Clear();
+        _entries.AddRange(keep);
+        _batchByKey.Clear();
+        _batches.Clear();
     }
 
     private Entry EntryOf(MeshRenderer r)

@@ -69,6 +69,10 @@ internal static class StartupScene
         var truck = new GameObject("Truck");
         truck.transform.position = new Vector3(1f, 0f, 4f);
         truck.transform.rotation = Rotations.Euler(0f, -30f, 0f);
+        var idle = truck.AddComponent<AudioSource>();
+        idle.clip = AudioClip.Get("engine");
+        idle.loop = true;
+        idle.volume = 0.25f;
         Part(truck, "Chassis", Mesh.cube, _dark, new Vector3(0f, 1.1f, 0f), new Vector3(2.6f, 0.5f, 7f));
         Part(truck, "Cab", Mesh.cube, _yellow, new Vector3(0f, 2.3f, 2.4f), new Vector3(2.6f, 1.9f, 2f));
         Part(truck, "Windscreen", Mesh.cube, _glass, new Vector3(0f, 2.7f, 3.42f), new Vector3(2.2f, 0.9f, 0.05f));
