@@ -78,11 +78,21 @@ internal static class UiPreview
         var timer = UIBuild.Text("Timer", root, AnchorPreset.TopCenter, new Vector2(0, -40), new Vector2(300, 60), "05:00", 48, Color.white);
         timer.bold = true;
         timer.outline = true;
+        var ad = UIBuild.Button("Watch", root, AnchorPreset.BottomRight, new Vector2(-130, 60), new Vector2(220, 64), "Watch video", Color.FromHex("#AB47BC"), Key.V);
+        ad.onClick.AddListener(() => Advertisement.Show("rewardedVideo", new ShowOptions { resultCallback = r => Debug.Log("ad result " + r) }));
+        if (Environment.GetEnvironmentVariable("GB_PREVIEW_AD") == "1") log.showAdAtStart = true;
         _ = log;
     }
 
     private sealed class PressLog : Behaviour
     {
+        public bool showAdAtStart;
+
+        protected override void Start()
+        {
+            if (showAdAtStart) Advertisement.Show("rewardedVideo", new ShowOptions { resultCallback = r => Debug.Log("ad result " + r) });
+        }
+
         protected override void Update()
         {
             if (Input.GetKeyDown(Key.Space)) Debug.Log("key Space down");

@@ -9,6 +9,10 @@ public sealed class sliderscript : Behaviour
 
     protected override void Start() => mainSlider.value = 0f;
 
+    // The bar is hidden in the same step that ends a hold, before it can see the hold end; it must
+    // not come back part-full at the next hold.
+    protected override void OnDisable() => mainSlider.value = 0f;
+
     protected override void Update()
     {
         if (GamePoint.game is not { TimerBool: true })

@@ -541,6 +541,41 @@ public sealed class PhysicsStructureTests
     }
 
     [Fact]
+    public void Colliders_with_sizes_that_are_not_numbers_stay_out_and_the_rest_goes_on()
+    {
+        Rigidbody? crate = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(20, 1, 20));
+            var ball = Build.Sphere("bad ball", new(5, 1, 0), float.NaN, body: true);
+            // The body keeps its good collider.
+            var good = Build.Box("good", Vector3.Zero, Vector3.One);
+            good.transform.SetParent(ball.transform, false);
+            Build.Box("bad box", new(-5, 1, 0), new(float.NaN, 1, float.PositiveInfinity));
+            crate = Build.Box("crate", new(0, 3, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+        }));
+        h.StepSeconds(2f);
+        Assert.InRange(crate!.position.Y, 0.47f, 0.53f);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("crate", hit.collider.name);
+        Assert.InRange(h.Object("bad ball").transform.position.Y, 0.47f, 0.53f);
+        Assert.Contains(h.log, l => l.Contains("bad ball") && l.Contains("left out"));
+
+        // Placements and velocities that are not numbers do not stop the world either.
+        crate.velocity = new Vector3(float.NaN, 0, 0);
+        crate.mass = float.NaN;
+        h.Object("bad box").transform.position = new Vector3(float.NaN, 0, 0);
+        var wall = Build.Box("wall", new(0, 0, 8), Vector3.One);
+        h.Step();
+        wall.transform.position = new Vector3(float.PositiveInfinity, 0, 0);
+        h.StepSeconds(0.5f);
+        Assert.InRange(crate.position.Y, 0.47f, 0.53f);
+        Assert.Equal(1f, crate.mass);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("crate", hit.collider.name);
+    }
+
+    [Fact]
     public void Reloading_the_scene_gives_a_fresh_world()
     {
         var scenes = new SceneEntry[]
