@@ -91,6 +91,13 @@ public sealed class PhysicsScene : IDisposable
     /// <summary>Number of colliders taking part in physics.</summary>
     public int colliderCount => _colliders.Count;
 
+    /// <summary>
+    /// Engine systems that push bodies every fixed step whatever their behaviours' state (the vehicles'
+    /// wheels): called with the step length after the scripts' transforms are pushed into the world and
+    /// before the forces added this step are applied, so forces and ray casts made here count in this step.
+    /// </summary>
+    internal readonly List<Action<float>> stepHooks = [];
+
     // ------------------------------------------------------------------ registration
 
     internal void AddCollider(Collider c)
@@ -219,6 +226,7 @@ public sealed class PhysicsScene : IDisposable
         }
         if (c.staticBody is { } sb)
         {
+            // Removing a body wakes what rested on it.
             _world.Remove(sb);
             c.staticBody = null;
         }
@@ -249,7 +257,16 @@ public sealed class PhysicsScene : IDisposable
             for (var i = 0; i < _pending.Count; i++)
             {
                 var c = _pending[i];
-                if (c.registered && c.enabled && !c.destroyed) Attach(c);
+                if (!c.registered || !c.enabled || c.destroyed) continue;
+                try
+                {
+                    Attach(c);
+                }
+                catch (Exception ex)
+                {
+                    // A shape the world refuses (a size that is not a number, say) leaves that collider out.
+                    Debug.LogException(ex, c);
+                }
             }
             _pending.Clear();
             _pendingSet.Clear();
@@ -260,7 +277,15 @@ public sealed class PhysicsScene : IDisposable
             {
                 var rb = _dirtyBodies[i];
                 rb.dirty = false;
-                if (rb.body is not null) Rebuild(rb);
+                if (rb.body is null) continue;
+                try
+                {
+                    Rebuild(rb);
+                }
+                catch (Exception ex)
+                {
+                    Debug.LogException(ex, rb);
+                }
             }
             _dirtyBodies.Clear();
         }
@@ -279,7 +304,8 @@ public sealed class PhysicsScene : IDisposable
         }
         else
         {
-            var baseShape = c.CreateShape(scale)!;
+            var baseShape = SafeShape(c, scale);
+            if (baseShape is null) return;
             var offset = c.localCenter * scale;
             var rot = c is CapsuleCollider cap ? cap.axisRotation : Quaternion.Identity;
             shapes = [offset == Vector3.Zero && rot == Quaternion.Identity ? baseShape : Wrap(baseShape, offset, rot)];
@@ -292,6 +318,7 @@ public sealed class PhysicsScene : IDisposable
         body.Orientation = t.rotation;
         body.MotionType = MotionType.Static;
         c.staticBody = body;
+        SetMaterial(body, c.material ?? PhysicsMaterial.defaultMaterial);
         c.shapes.AddRange(shapes);
         foreach (var s in shapes) byShape[s.ShapeId] = c;
         WakeAround(c);
@@ -313,6 +340,21 @@ public sealed class PhysicsScene : IDisposable
             if (proxy is RigidBodyShape { RigidBody: { } body } && body.MotionType != MotionType.Static && !body.IsActive) body.SetActivationState(true);
         }
         _queryHits.Clear();
+    }
+
+    /// <summary>The collider's shape, or null (with a warning, once) when its size makes no shape.</summary>
+    private static RigidBodyShape? SafeShape(Collider c, Vector3 scale)
+    {
+        try
+        {
+            return c.CreateShape(scale);
+        }
+        catch (ArgumentException ex)
+        {
+            if (!c.warned) Debug.LogWarning($"The {c.GetType().Name} of '{c.gameObject.path}' is left out of physics: {ex.Message}");
+            c.warned = true;
+            return null;
+        }
     }
 
     private static TransformedShape Wrap(RigidBodyShape shape, Vector3 translation, Quaternion rotation)
@@ -355,7 +397,8 @@ public sealed class PhysicsScene : IDisposable
             c.syncedVersion = c.transform.version;
             c.syncedScale = c.transform.lossyScale;
             if (c is MeshCollider) continue;
-            var shape = c.CreateShape(c.syncedScale)!;
+            var shape = SafeShape(c, c.syncedScale);
+            if (shape is null) continue;
             _baseShapes.Add((c, shape));
             if (c.isTrigger) continue;
             shape.CalculateMassInertia(out _, out _, out var m);
@@ -399,6 +442,7 @@ public sealed class PhysicsScene : IDisposable
         }
         _baseShapes.Clear();
         ApplyMass(rb);
+        ApplyBodyMaterial(rb);
         body.Orientation = bodyRot;
         body.Position = bodyPos + Vector3.Transform(rb.com, bodyRot);
         rb.syncedVersion = t.version;
@@ -430,6 +474,37 @@ public sealed class PhysicsScene : IDisposable
         }
         // The shapes sit around the centre of mass; remove what is left of the offset (explicit centre of mass).
         body.SetMassInertia(inertia * (rb.mass / total), rb.mass);
+    }
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.staticBody is { } sb) SetMaterial(sb, c.material ?? PhysicsMaterial.defaultMaterial);
+        else if (c.owner is { } rb) ApplyBodyMaterial(rb);
+    }
+
+    private static void ApplyBodyMaterial(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        float friction = 0f, bounce = 0f;
+        var n = 0;
+        foreach (var c in rb.colliders)
+        {
+            if (c.isTrigger) continue;
+            var m = c.material ?? PhysicsMaterial.defaultMaterial;
+            friction += m.dynamicFriction;
+            bounce += m.bounciness;
+            n++;
+        }
+        var d = PhysicsMaterial.defaultMaterial;
+        SetMaterial(rb.body, n == 0 ? d.dynamicFriction : friction / n, n == 0 ? d.bounciness : bounce / n);
+    }
+
+    private static void SetMaterial(RigidBody body, PhysicsMaterial m) => SetMaterial(body, m.dynamicFriction, m.bounciness);
+
+    private static void SetMaterial(RigidBody body, float friction, float bounciness)
+    {
+        body.Friction = float.IsFinite(friction) ? MathF.Max(0f, friction) : 0f;
+        body.Restitution = float.IsFinite(bounciness) ? Math.Clamp(bounciness, 0f, 1f) : 0f;
     }
 
     internal void ApplyDamping(Rigidbody rb)
@@ -498,7 +573,16 @@ public sealed class PhysicsScene : IDisposable
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.transform.version != rb.syncedVersion) PushBody(rb);
+            if (rb.transform.version == rb.syncedVersion) continue;
+            try
+            {
+                PushBody(rb);
+            }
+            catch (ArgumentException ex)
+            {
+                // A placement that is not a number: the body stays where it was.
+                Debug.LogException(ex, rb);
+            }
         }
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -514,8 +598,15 @@ public sealed class PhysicsScene : IDisposable
                     MarkPending(c);
                     continue;
                 }
-                sb.Position = t.position;
-                sb.Orientation = t.rotation;
+                try
+                {
+                    sb.Position = t.position;
+                    sb.Orientation = t.rotation;
+                }
+                catch (ArgumentException ex)
+                {
+                    Debug.LogException(ex, c);
+                }
                 WakeAround(c);
             }
             else if (c.owner is { } o && c.gameObject != o.gameObject && !_poseChecks.Contains(o))
@@ -570,6 +661,18 @@ public sealed class PhysicsScene : IDisposable
         {
             _subDt = h;
             foreach (var rb in _bodies) ApplyDamping(rb);
+        }
+
+        for (var i = 0; i < stepHooks.Count; i++)
+        {
+            try
+            {
+                stepHooks[i](dt);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, stepHooks[i].Target as EngineObject);
+            }
         }
 
         foreach (var rb in _interpolated) rb.interpolating = false;

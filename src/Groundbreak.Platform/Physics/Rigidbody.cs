@@ -58,6 +58,7 @@ public sealed class Rigidbody : Component
         get => _mass;
         set
         {
+            if (!float.IsFinite(value)) return;
             _mass = MathF.Max(1e-4f, value);
             if (body is not null) physicsScene!.ApplyMass(this);
         }
@@ -69,6 +70,7 @@ public sealed class Rigidbody : Component
         get => _drag;
         set
         {
+            if (!float.IsFinite(value)) return;
             _drag = MathF.Max(0f, value);
             physicsScene?.ApplyDamping(this);
         }
@@ -80,6 +82,7 @@ public sealed class Rigidbody : Component
         get => _angularDrag;
         set
         {
+            if (!float.IsFinite(value)) return;
             _angularDrag = MathF.Max(0f, value);
             physicsScene?.ApplyDamping(this);
         }
@@ -150,12 +153,13 @@ public sealed class Rigidbody : Component
     /// <summary>True while the physics holds two simulated poses of this body to interpolate between.</summary>
     internal bool interpolating;
 
-    /// <summary>Velocity in m/s (world).</summary>
+    /// <summary>Velocity in m/s (world). Values that are not numbers are ignored, like every other setter here.</summary>
     public Vector3 velocity
     {
         get => body is null ? _velocity : body.Velocity;
         set
         {
+            if (!Finite(value)) return;
             _velocity = value;
             if (body is null) return;
             body.Velocity = value;
@@ -169,6 +173,7 @@ public sealed class Rigidbody : Component
         get => body is null ? _angularVelocity : body.AngularVelocity;
         set
         {
+            if (!Finite(value)) return;
             _angularVelocity = value;
             if (body is null) return;
             body.AngularVelocity = value;

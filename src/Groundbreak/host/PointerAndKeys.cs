@@ -16,6 +16,8 @@ internal sealed class PointerAndKeys
     private readonly (Key key, KeyboardKey raylib)[] _map;
     private readonly Key[] _byRaylib = new Key[512];
     private bool _focused = true;
+    private bool _adWasShowing;
+    private bool _adMouseWasDown = true;
 
     public PointerAndKeys()
     {
@@ -44,6 +46,26 @@ internal sealed class PointerAndKeys
         _focused = true;
 
         var mouse = Raylib.GetMousePosition();
+        if (AdOverlay.showing)
+        {
+            // The video covers the game: nothing reaches it but the skip button (or Esc).
+            if (!_adWasShowing) Input.CancelAll();
+            _adWasShowing = true;
+            var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (down && !_adMouseWasDown && AdOverlay.SkipButton(width, height).Contains(new Vector2(mouse.X, mouse.Y))) Advertisement.local.Skip();
+            _adMouseWasDown = down;
+            var escape = false;
+            for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) escape |= code == (int)KeyboardKey.Escape;
+            if (escape) Advertisement.local.Skip();
+            return;
+        }
+        if (_adWasShowing)
+        {
+            _adWasShowing = false;
+            _adMouseWasDown = true;
+            // A button still held from the overlay must not press what lies under it now.
+            if (Raylib.IsMouseButtonDown(MouseButton.Left)) return;
+        }
         Input.SetMouse(new Vector2(mouse.X, mouse.Y),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonDown(MouseButton.Right),
