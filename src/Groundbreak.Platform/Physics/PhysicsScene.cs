@@ -91,6 +91,13 @@ public sealed class PhysicsScene : IDisposable
     /// <summary>Number of colliders taking part in physics.</summary>
     public int colliderCount => _colliders.Count;
 
+    /// <summary>
+    /// Engine systems that push bodies every fixed step whatever their behaviours' state (the vehicles'
+    /// wheels): called with the step length after the scripts' transforms are pushed into the world and
+    /// before the forces added this step are applied, so forces and ray casts made here count in this step.
+    /// </summary>
+    internal readonly List<Action<float>> stepHooks = [];
+
     // ------------------------------------------------------------------ registration
 
     internal void AddCollider(Collider c)
@@ -654,6 +661,18 @@ public sealed class PhysicsScene : IDisposable
         {
             _subDt = h;
             foreach (var rb in _bodies) ApplyDamping(rb);
+        }
+
+        for (var i = 0; i < stepHooks.Count; i++)
+        {
+            try
+            {
+                stepHooks[i](dt);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex, stepHooks[i].Target as EngineObject);
+            }
         }
 
         foreach (var rb in _interpolated) rb.interpolating = false;
