@@ -32,6 +32,13 @@ internal static class UiPreview
         var br = box.AddComponent<MeshRenderer>();
         br.mesh = Mesh.cube;
         br.material = new Material("box", Color.FromHex("#E8B21A"));
+        var lamp = new GameObject("Lamp");
+        lamp.transform.position = new Vector3(-1.6f, 0.6f, -1.2f);
+        var ll = lamp.AddComponent<Light>();
+        ll.type = LightType.Point;
+        ll.color = new Color(1f, 0.35f, 0.1f);
+        ll.intensity = 2.5f;
+        ll.range = 4f;
         var glass = new GameObject("Glass");
         glass.transform.position = new Vector3(1.2f, 1, -1.5f);
         var gr = glass.AddComponent<MeshRenderer>();

@@ -80,6 +80,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private GpuPart? _quad;
     private Matrix4x4[] _particles = new Matrix4x4[256];
     private int _particleCount;
+    private const int MaxPointLights = 8;
+    private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
+    private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
+    private readonly float[] _pointRange = new float[MaxPointLights];
+    private readonly float[] _pointDistance = new float[MaxPointLights];
+    private readonly int _locPointCount, _locPointPos, _locPointColor, _locPointRange;
     private readonly int _locParticleViewPos, _locParticleFogColor, _locParticleFogParams, _locParticleLight;
     private readonly int _locSunDir, _locSunColor, _locAmbientSky, _locAmbientGround, _locEmission, _locViewPos, _locFogColor, _locFogParams;
     private readonly int _locUnlit, _locShadowOn, _locShadowMap, _locShadowTexel, _locShadowStrength, _locLightVP;
@@ -120,6 +126,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particle.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_particle, "instanceTransform");
         _particleMaterial = Raylib.LoadMaterialDefault();
         _particleMaterial.Shader = _particle;
+        _locPointCount = Loc(_lit, "pointCount");
+        _locPointPos = Loc(_lit, "pointPos");
+        _locPointColor = Loc(_lit, "pointColor");
+        _locPointRange = Loc(_lit, "pointRange");
         _locParticleViewPos = Loc(_particle, "viewPos");
         _locParticleFogColor = Loc(_particle, "fogColor");
         _locParticleFogParams = Loc(_particle, "fogParams");
@@ -228,6 +238,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_lit, _locFogColor, ToVec3(settings.fogColor));
         Raylib.SetShaderValue(_lit, _locFogParams, FogParams(settings, drawDistance), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_lit, _locShadowOn, shadowsOn ? 1 : 0, ShaderUniformDataType.Int);
+        var lamps = GatherPointLights(scene, camPos, drawDistance);
+        Raylib.SetShaderValue(_lit, _locPointCount, lamps, ShaderUniformDataType.Int);
+        if (lamps > 0)
+        {
+            Raylib.SetShaderValue(_lit, _locPointPos, _pointPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_lit, _locPointColor, _pointColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_lit, _locPointRange, _pointRange, ShaderUniformDataType.Float);
+        }
         if (shadowsOn)
         {
             Raylib.SetShaderValueMatrix(_lit, _locLightVP, Matrix4x4.Transpose(lightView * lightProj));
@@ -277,6 +295,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
+    }
+
+    /// <summary>The point lights nearest the camera (up to eight), sorted into the uniform arrays; returns how many.</summary>
+    private int GatherPointLights(Scene scene, Vector3 camPos, float drawDistance)
+    {
+        var n = 0;
+        var lights = scene.Live<Light>().items;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.enabled || l.type != LightType.Point || l.intensity <= 0f || l.range <= 0f) continue;
+            var p = l.transform.position;
+            var d = Vector3.Distance(p, camPos) - l.range;
+            if (d > drawDistance) continue;
+            // Insertion into the nearest-first list, dropping the farthest when it is full.
+            var at = n < MaxPointLights ? n : MaxPointLights - 1;
+            if (n == MaxPointLights && d >= _pointDistance[at]) continue;
+            while (at > 0 && _pointDistance[at - 1] > d)
+            {
+                _pointDistance[at] = _pointDistance[at - 1];
+                _pointPos[at] = _pointPos[at - 1];
+                _pointColor[at] = _pointColor[at - 1];
+                _pointRange[at] = _pointRange[at - 1];
+                at--;
+            }
+            _pointDistance[at] = d;
+            _pointPos[at] = p;
+            _pointColor[at] = ToVec3(l.color) * l.intensity;
+            _pointRange[at] = l.range;
+            if (n < MaxPointLights) n++;
+        }
+        return n;
     }
 
     /// <summary>Every live particle as a camera-facing square: one instance matrix each (right and up scaled by size, colour, centre).</summary>

@@ -57,6 +57,10 @@ internal static class Shaders
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowStrength;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
         out vec4 finalColor;
 
         float sunVisibility(vec3 n, float ndl)
@@ -100,7 +104,15 @@ internal static class Shaders
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(l + v);
                 float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * ndl;
-                color = base.rgb * (amb + sunColor * ndl * vis) + sunColor * spec * vis;
+                vec3 lamps = vec3(0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i] - fragPosition;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                    lamps += pointColor[i] * (att * att) * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
+                color = base.rgb * (amb + sunColor * ndl * vis + lamps) + sunColor * spec * vis;
             }
             color += emission;
             float f = 0.0;

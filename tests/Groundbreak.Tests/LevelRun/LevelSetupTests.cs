@@ -115,7 +115,7 @@ public sealed class LevelSetupTests
             AssertEuler(new(0f, 1.83f, 0f), m.gate.transform.localEulerAngles);
             Assert.Equal(175.7f, m.thirperson.transform.position.X, 0.05f);
             Assert.Equal(69.50549f, m.thirperson.transform.position.Z, 0.05f);
-            Assert.Equal(BehaviorPreset.Custom, VehiclePreset.behaviorPreset);
+            Assert.Equal(VehicleBehaviorPreset.Custom, VehicleSettings.behaviorPreset);
         }
         using (var h = LevelRunHarness.StartLevel(2, 1))
         {
@@ -127,7 +127,7 @@ public sealed class LevelSetupTests
         }
         using (var h = LevelRunHarness.StartLevel(2, 3))
         {
-            Assert.Equal(BehaviorPreset.Racing, VehiclePreset.behaviorPreset);
+            Assert.Equal(VehicleBehaviorPreset.Racing, VehicleSettings.behaviorPreset);
         }
         using (var h = LevelRunHarness.StartLevel(2, 10))
         {
