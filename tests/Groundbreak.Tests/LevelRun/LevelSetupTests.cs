@@ -216,3 +216,24 @@ public sealed class LevelSetupTests
         public int GetHashCode(Vector3 v) => 0;
     }
 }
+
+public sealed class InstructionPanelTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 7)]
+    public void The_panel_types_its_task_and_Enter_starts_the_level(int env, int level)
+    {
+        using var h = LevelRunHarness.StartLevel(env, level);
+        var text = h.Object($"Instructions/Instruction{level}/Card/Statement").GetComponent<Text>()!;
+        var full = Groundbreak.Scenes.Game4.InstructionPanels.texts[level - 1].statement;
+        h.StepSeconds(0.5f);
+        Assert.True(text.text.Length is > 0 and < 40, $"the statement is being typed ({text.text.Length} letters)");
+        h.StepUntil(() => text.text == full, (full.Length + 2) * 0.03f + 0.5f, "the whole statement");
+
+        h.TapKey(Key.Enter);
+        h.Step();
+        Assert.True(h.Setup().tim, "Enter closes the panel and starts the clock");
+        Assert.False(h.Object($"Instructions/Instruction{level}").activeSelf);
+    }
+}
