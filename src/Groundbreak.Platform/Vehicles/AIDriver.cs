@@ -19,6 +19,8 @@ public sealed class AIDriver : Behaviour
     private int _index;
     private float _stuckTime;
     private float _reverseTime;
+    private float _escapeTime;
+    private float _escapeSide = 1f;
 
     /// <summary>The waypoints in driving order (used when set).</summary>
     public Transform[]? waypoints;
@@ -70,7 +72,7 @@ public sealed class AIDriver : Behaviour
         finished = false;
         laps = 0;
         waypointsReached = 0;
-        _stuckTime = _reverseTime = 0f;
+        _stuckTime = _reverseTime = _escapeTime = 0f;
     }
 
     /// <summary>Releases the vehicle.</summary>
@@ -136,19 +138,30 @@ public sealed class AIDriver : Behaviour
         var throttleCmd = Math.Clamp(error / 8f, -1f, 1f);
         if (throttleCmd < 0f && error > -6f) throttleCmd = 0f; // coast a little over the target rather than brake
 
-        // Stuck: pressing on without moving; back off for a moment with the steering turned the other way.
+        // Stuck: pressing on without moving. Back off turning away, then pull out to one side; the next
+        // time it tries the other side.
         if (_reverseTime > 0f)
         {
             _reverseTime -= Time.deltaTime;
-            vc.SetInputs(-1f, -steerCmd);
+            if (_reverseTime <= 0f) _escapeTime = 2.5f;
+            vc.SetInputs(-1f, -_escapeSide);
+            return;
+        }
+        if (_escapeTime > 0f)
+        {
+            // Until it has pulled away a few metres.
+            _escapeTime -= Time.deltaTime * MathF.Max(0.3f, MathF.Abs(vc.forwardSpeed) / 10f);
+            vc.SetInputs(0.7f, _escapeSide);
             return;
         }
         if (throttleCmd > 0.3f && MathF.Abs(vc.forwardSpeed) < 2f) _stuckTime += Time.deltaTime;
         else _stuckTime = 0f;
-        if (_stuckTime > 2.5f)
+        if (_stuckTime > 2f)
         {
             _stuckTime = 0f;
-            _reverseTime = 1.5f;
+            _reverseTime = 1.6f;
+            // Turn out towards the side the path lies on, else alternate.
+            _escapeSide = MathF.Abs(steerCmd) > 0.15f ? MathF.Sign(steerCmd) : -_escapeSide;
         }
         vc.SetInputs(throttleCmd, steerCmd);
     }

@@ -99,8 +99,8 @@ public sealed class VehicleController : Behaviour
     /// <summary>Rolling resistance, as deceleration in m/s² (default 0.15).</summary>
     public float rollingResistance { get; set; } = 0.15f;
 
-    /// <summary>Engine braking with the throttle released, as deceleration per m/s of speed (default 0.04).</summary>
-    public float engineBraking { get; set; } = 0.04f;
+    /// <summary>Engine braking with the throttle released, as deceleration per m/s of speed (default 0.08).</summary>
+    public float engineBraking { get; set; } = 0.08f;
 
     /// <summary>Air drag, as deceleration per (m/s)² (default 0.0004).</summary>
     public float airDrag { get; set; } = 0.0004f;

@@ -66,6 +66,7 @@ public sealed class GamePoint : Behaviour
     public Vector3 trailVectorrotation;
 
     private Rigidbody? _body;
+    private VehicleController? _vehicle;
     private bool _timeUpShown;
 
     protected override void Awake()
@@ -73,6 +74,7 @@ public sealed class GamePoint : Behaviour
         game = this;
         AudioListener.volume = 1f;
         _body = GetComponent<Rigidbody>() ?? GetComponentInParent<Rigidbody>();
+        _vehicle = GetComponent<VehicleController>() ?? GetComponentInParent<VehicleController>();
     }
 
     protected override void Start()
@@ -380,8 +382,8 @@ public sealed class GamePoint : Behaviour
         if (PauseSetting.instance is { } menu) menu.loading.SetActive(false);
     }
 
-    /// <summary>The machine's current speed in km/h.</summary>
-    private float speed => (_body?.velocity.Length() ?? 0f) * 3.6f;
+    /// <summary>The machine's current speed in km/h (a machine without a vehicle controller reads its body).</summary>
+    private float speed => _vehicle is not null ? _vehicle.speed : (_body?.velocity.Length() ?? 0f) * 3.6f;
 
     private void Advance(string key)
     {

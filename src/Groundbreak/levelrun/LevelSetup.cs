@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundbreak.Platform;
 
 namespace Groundbreak.LevelRun;
 
@@ -31,7 +32,7 @@ public sealed record LevelSetup(int env, int level, int vehicle, int anicam, Tun
     public Placement? vehiclePlace { get; init; }
 
     /// <summary>The driving preset the level chooses (null leaves it).</summary>
-    public BehaviorPreset? preset { get; init; }
+    public VehicleBehaviorPreset? preset { get; init; }
 
     /// <summary>The level starts on foot: character, its camera, the touch controls and stick.</summary>
     public bool onFoot { get; init; }
@@ -72,8 +73,8 @@ public sealed record LevelSetup(int env, int level, int vehicle, int anicam, Tun
     private static readonly LevelSetup[] _site1 =
     [
         new(1, 1, 0, 0, Tunnels.Tunnel1),
-        new(1, 2, 1, -1, Tunnels.Tunnel1) { preset = BehaviorPreset.Custom, onFoot = true, hideAdpanel = true },
-        new(1, 3, 2, 2, Tunnels.Tunnel1) { preset = BehaviorPreset.Racing },
+        new(1, 2, 1, -1, Tunnels.Tunnel1) { preset = VehicleBehaviorPreset.Custom, onFoot = true, hideAdpanel = true },
+        new(1, 3, 2, 2, Tunnels.Tunnel1) { preset = VehicleBehaviorPreset.Racing },
         new(1, 4, 3, 3, Tunnels.Tunnel2),
         new(1, 5, 4, 4, Tunnels.Tunnel1),
         new(1, 6, 5, 5, Tunnels.Tunnel1),
@@ -89,7 +90,7 @@ public sealed record LevelSetup(int env, int level, int vehicle, int anicam, Tun
         new(1, 10, 1, -1, Tunnels.Tunnel1)
         {
             hideAdpanel = true,
-            preset = BehaviorPreset.Custom,
+            preset = VehicleBehaviorPreset.Custom,
             onFoot = true,
             characterPlace = World(175.7f, -0.2295921f, 69.50549f, 0f, -98.201f, 0f),
             vehiclePlace = At(731.2303f, 1.141178f, 583.3378f, 0f, -182.815f, 0f),
@@ -108,11 +109,11 @@ public sealed record LevelSetup(int env, int level, int vehicle, int anicam, Tun
         {
             hideAdpanel = true,
             vehiclePlace = At(1027.8f, 5.24f, 359.4f, 0f, 180f, 0f),
-            preset = BehaviorPreset.Custom,
+            preset = VehicleBehaviorPreset.Custom,
             onFoot = true,
             characterPlace = World(67.8405f, -0.2299903f, 156.8072f, 0f, -99.979f, 0f),
         },
-        new(2, 3, 2, 2, Tunnels.Tunnel11) { preset = BehaviorPreset.Racing, vehiclePlace = At(377.5f, -1f, -499f, 0f, -92.09f, 0f) },
+        new(2, 3, 2, 2, Tunnels.Tunnel11) { preset = VehicleBehaviorPreset.Racing, vehiclePlace = At(377.5f, -1f, -499f, 0f, -92.09f, 0f) },
         new(2, 4, 3, 3, Tunnels.Tunnel12) { vehiclePlace = At(339f, 2.5f, -505.9f, 0f, 282.3f, 0f) },
         new(2, 5, 4, 4, Tunnels.Tunnel11) { vehiclePlace = At(362.1f, -1.3f, -498.7f, 0.001f, -92.35f, 0f) },
         new(2, 6, 5, 5, Tunnels.Tunnel11) { vehiclePlace = At(609.1f, -1.3f, -520.7f, 0.001f, -5.35f, 0f) },
@@ -128,7 +129,7 @@ public sealed record LevelSetup(int env, int level, int vehicle, int anicam, Tun
         new(2, 10, 1, -1, Tunnels.Tunnel1 | Tunnels.Tunnel11)
         {
             hideAdpanel = true,
-            preset = BehaviorPreset.Custom,
+            preset = VehicleBehaviorPreset.Custom,
             onFoot = true,
             characterPlace = At(-275.4f, -7.74f, 11.82f, 0f, 85.4f, 0f),
             vehiclePlace = At(576.88f, 5.15f, -481.8f, 0.44f, 0.1f, 359f),

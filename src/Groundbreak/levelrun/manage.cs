@@ -106,7 +106,7 @@ public sealed class manage : Behaviour
         if (row.tunnels.HasFlag(Tunnels.Tunnel12)) tuunel12.SetActive(true);
         if (row.gatePlace is { } gp) Place(gate, gp.position, gp.rotation);
         if (row.gateRotation is { } gr) gate.transform.localEulerAngles = gr;
-        if (row.preset is { } preset) VehiclePreset.behaviorPreset = preset;
+        if (row.preset is { } preset) VehicleSettings.behaviorPreset = preset;
         if (row.hideAdpanel) adpanel.SetActive(false);
         if (row.hideMachinePanel) machinepanle.SetActive(false);
 

@@ -47,7 +47,7 @@ public static class LevelRunHarness
         RewardedVideoButton.rewar = false;
         unloadblocks.a = 0;
         trash_clear_script.win = false;
-        VehiclePreset.behaviorPreset = null;
+        VehicleSettings.behaviorPreset = VehicleBehaviorPreset.Custom;
         Advertisement.provider = null!;
         Advertisement.offline = false;
     }

@@ -115,7 +115,7 @@ public sealed class LevelSetupTests
             AssertEuler(new(0f, 1.83f, 0f), m.gate.transform.localEulerAngles);
             Assert.Equal(175.7f, m.thirperson.transform.position.X, 0.05f);
             Assert.Equal(69.50549f, m.thirperson.transform.position.Z, 0.05f);
-            Assert.Equal(BehaviorPreset.Custom, VehiclePreset.behaviorPreset);
+            Assert.Equal(VehicleBehaviorPreset.Custom, VehicleSettings.behaviorPreset);
         }
         using (var h = LevelRunHarness.StartLevel(2, 1))
         {
@@ -127,7 +127,7 @@ public sealed class LevelSetupTests
         }
         using (var h = LevelRunHarness.StartLevel(2, 3))
         {
-            Assert.Equal(BehaviorPreset.Racing, VehiclePreset.behaviorPreset);
+            Assert.Equal(VehicleBehaviorPreset.Racing, VehicleSettings.behaviorPreset);
         }
         using (var h = LevelRunHarness.StartLevel(2, 10))
         {
@@ -214,5 +214,26 @@ public sealed class LevelSetupTests
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector3 v) => 0;
+    }
+}
+
+public sealed class InstructionPanelTests
+{
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 7)]
+    public void The_panel_types_its_task_and_Enter_starts_the_level(int env, int level)
+    {
+        using var h = LevelRunHarness.StartLevel(env, level);
+        var text = h.Object($"Instructions/Instruction{level}/Card/Statement").GetComponent<Text>()!;
+        var full = Groundbreak.Scenes.Game4.InstructionPanels.texts[level - 1].statement;
+        h.StepSeconds(0.5f);
+        Assert.True(text.text.Length is > 0 and < 40, $"the statement is being typed ({text.text.Length} letters)");
+        h.StepUntil(() => text.text == full, (full.Length + 2) * 0.03f + 0.5f, "the whole statement");
+
+        h.TapKey(Key.Enter);
+        h.Step();
+        Assert.True(h.Setup().tim, "Enter closes the panel and starts the clock");
+        Assert.False(h.Object($"Instructions/Instruction{level}").activeSelf);
     }
 }

@@ -110,7 +110,7 @@ public sealed class ResultTests
         Assert.False(gp.ridbtn[0].activeSelf);
         Assert.False(gp.TimerBool);
         Assert.False(gp.machine.activeSelf);
-        Assert.True(gp.lvl6[0].activeSelf && gp.lvl6[1].activeSelf && gp.lvl6[3].activeSelf);
+        Assert.True(gp.lvl6[0].activeInHierarchy && gp.lvl6[1].activeInHierarchy && gp.lvl6[3].activeInHierarchy, "the bulldozer wakes in site 2 as well");
         Assert.Equal(new Vector3(1087.4f, 0f, 342.9f), gp.lvl6[0].transform.localPosition);
         Assert.Equal(new Vector3(-22.63f, -0.68f, -335.96f), gp.lvl6[1].transform.localPosition);
         Assert.Contains("lvl 16 which is 6", h.log);
@@ -147,7 +147,7 @@ public sealed class ResultTests
         Assert.True(gp.cranepanel.activeSelf);
         Assert.False(gp.vehbtnoff.activeSelf);
         Assert.False(gp.ridbtn[1].activeSelf);
-        Assert.Equal(craneModel, gp.crandumm.activeSelf);
+        Assert.Equal(craneModel, gp.crandumm.activeInHierarchy);
         if (env == 2) Assert.Equal(new Vector3(-26.46f, 1.99f, -343.5f), gp.crandumm.transform.localPosition);
     }
 }

@@ -79,12 +79,12 @@ public static class Game4Scene
         setup.cranecontrrol = hud.cranecontrrol;
         setup.brdgebtns = hud.brdgebtns;
 
-        var spares = new GameObject("Spares");
-        spares.SetActive(false);
+        // The level-6 machine switch and the level-8 crane model serve both sites (the controller
+        // moves them for site 2), so they are roots of their own, not children of one site's level.
         var lvl6 = new GameObject[4];
         for (var i = 0; i < 4; i++)
-            lvl6[i] = Named(world.levels[5], "lvl6_" + i) ?? Spare(spares, "lvl6_" + i);
-        var crandumm = Named(world.levels[7], "crandumm") ?? Spare(spares, "crandumm");
+            lvl6[i] = Root(scene, world.levels[5], "lvl6_" + i);
+        var crandumm = Root(scene, world.levels[7], "crandumm");
 
         foreach (var machine in world.vechihel)
         {
@@ -167,6 +167,16 @@ public static class Game4Scene
             if (Named(child.gameObject, name) is { } found) return found;
         }
         return null;
+    }
+
+    /// <summary>The object named <paramref name="name"/> under <paramref name="level"/> or anywhere at the root, else an inactive empty root.</summary>
+    private static GameObject Root(Scene scene, GameObject level, string name)
+    {
+        var found = Named(level, name) ?? scene.FindIncludingInactive(name);
+        if (found is not null) return found;
+        var go = new GameObject(name);
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>An inactive empty object for a reference the content does not supply.</summary>

@@ -110,8 +110,8 @@ internal sealed class Hud
         lives = livesPanel.gameObject.AddComponent<lifeshow>();
         lives.icons = icons;
 
-        pauseButton = Btn("PauseButton", hud.transform, AnchorPreset.TopRight, new(-16f, -14f), new(64f, 64f), "II", Key.P, accent);
-        quitButton = Btn("QuitButton", hud.transform, AnchorPreset.TopRight, new(-92f, -14f), new(64f, 64f), "X", Key.Escape, paper);
+        pauseButton = Btn("PauseButton", hud.transform, AnchorPreset.TopRight, new(-16f, -14f), new(130f, 64f), "PAUSE", Key.P, accent);
+        quitButton = Btn("QuitButton", hud.transform, AnchorPreset.TopRight, new(-158f, -14f), new(120f, 64f), "QUIT", Key.Escape, paper);
 
         parkingloading = Panel("HoldBar", hud.transform, AnchorPreset.BottomCenter, new(0f, 150f), new(420f, 70f), panel).gameObject;
         Label("Label", parkingloading.transform, AnchorPreset.TopStretch, new(0f, -4f), new(0f, 28f), "HOLD STILL", 20, accent);
@@ -232,8 +232,9 @@ internal sealed class Hud
     {
         var canvas = UIBuild.Canvas(name, order);
         Panel("Backdrop", canvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color(0.07f, 0.08f, 0.09f, 1f));
-        for (var i = 0; i < 12; i++)
-            Panel("Hazard" + i, canvas.transform, AnchorPreset.BottomLeft, new(i * 120f - 20f, 0f), new(60f, 26f), i % 2 == 0 ? accent : ink);
+        var hazard = Panel("Hazard", canvas.transform, AnchorPreset.BottomStretch, Vector2.Zero, new(0f, 26f), accent);
+        for (var i = 0; i < 24; i++)
+            Panel("Stripe" + i, hazard.transform, AnchorPreset.BottomLeft, new(i * 90f + 30f, 0f), new(45f, 26f), ink);
         Label("Title", canvas.transform, AnchorPreset.Center, new(0f, 70f), new(900f, 90f), "GROUNDBREAK", 72, accent).bold = true;
         Label("Text", canvas.transform, AnchorPreset.Center, new(0f, -10f), new(600f, 40f), "Loading the site...", 28, paper);
         var track = Panel("Track", canvas.transform, AnchorPreset.Center, new(0f, -70f), new(520f, 18f), new Color(1f, 1f, 1f, 0.15f));

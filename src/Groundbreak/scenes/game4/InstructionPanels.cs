@@ -52,7 +52,7 @@ internal static class InstructionPanels
             typing.TextArea = text;
             typing.MissionStateMent = [statement];
             Hud.Label("Clock", card.transform, AnchorPreset.BottomLeft, new(24f, 30f), new(360f, 40f), "Time: 05:00   Lives: 3", 22, Hud.accent).alignment = TextAnchor.MiddleLeft;
-            buttons[i] = Hud.Btn("Close", card.transform, AnchorPreset.BottomRight, new(-24f, 22f), new(220f, 64f), "START", Key.Enter, Hud.accent);
+            buttons[i] = Hud.Btn("Close", card.transform, AnchorPreset.BottomRight, new(-24f, 22f), new(260f, 64f), "START", Key.Enter, Hud.accent);
             statements[i] = text;
             root.SetActive(false);
             panels[i] = root;
