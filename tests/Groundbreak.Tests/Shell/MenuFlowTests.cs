@@ -48,6 +48,8 @@ public sealed class MenuFlowTests : IDisposable
         _h.StepSeconds(2.9f);
         Assert.Equal(MenuFixture.Menu, _h.scene.name);
         _h.StepUntil(() => _h.scene.name == "Game4", 0.3f, "the level scene 3 s after the press");
+        _h.Step();
+        Assert.Empty(_h.exceptions);
 
         var ev = Assert.Single(Analytics.events);
         Assert.Equal("Lvl_env1start_1", ev.name);
