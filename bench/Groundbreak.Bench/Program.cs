@@ -5,6 +5,11 @@ using Groundbreak.Platform;
 // Frame-time benchmark of the engine layer, headless: a scene of the size a level has (2,000 objects,
 // most of them inactive, as the level scene keeps every level's content switched off), with physics.
 // Run: dotnet run -c Release --project bench/Groundbreak.Bench [-- frames]
+if (args.Length > 0 && args[0] == "vehicles")
+{
+    VehicleBench.Run(args.Length > 1 && int.TryParse(args[1], out var n) ? n : 3000);
+    return;
+}
 var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 2000;
 const int Warmup = 300;
 

@@ -97,6 +97,7 @@ public sealed class PhysicsScene : IDisposable
     /// before the forces added this step are applied, so forces and ray casts made here count in this step.
     /// </summary>
     internal readonly List<Action<float>> stepHooks = [];
+    private bool _inStepHooks;
 
     // ------------------------------------------------------------------ registration
 
@@ -568,7 +569,7 @@ public sealed class PhysicsScene : IDisposable
     /// </summary>
     internal void Sync()
     {
-        if (_disposed || _stepping) return;
+        if (_disposed || _stepping || _inStepHooks) return;
         Flush();
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -663,16 +664,30 @@ public sealed class PhysicsScene : IDisposable
             foreach (var rb in _bodies) ApplyDamping(rb);
         }
 
-        for (var i = 0; i < stepHooks.Count; i++)
+        if (stepHooks.Count > 0)
         {
+            // The world was just brought up to date: the hooks' many ray casts skip the sync, which runs
+            // once afterwards for whatever they changed.
+            _inStepHooks = true;
             try
             {
-                stepHooks[i](dt);
+                for (var i = 0; i < stepHooks.Count; i++)
+                {
+                    try
+                    {
+                        stepHooks[i](dt);
+                    }
+                    catch (Exception ex)
+                    {
+                        Debug.LogException(ex, stepHooks[i].Target as EngineObject);
+                    }
+                }
             }
-            catch (Exception ex)
+            finally
             {
-                Debug.LogException(ex, stepHooks[i].Target as EngineObject);
+                _inStepHooks = false;
             }
+            Sync();
         }
 
         foreach (var rb in _interpolated) rb.interpolating = false;
