@@ -230,6 +230,7 @@ public sealed class Scene
 
     internal void RunFixedStep()
     {
+        _physics?.BeginFixedStep();
         for (var i = 0; i < _fixed.count; i++)
         {
             var b = _fixed[i];
@@ -249,6 +250,7 @@ public sealed class Scene
 
     internal void RunUpdate()
     {
+        _physics?.Interpolate();
         for (var i = 0; i < _update.count; i++)
         {
             var b = _update[i];

@@ -16,6 +16,7 @@ public abstract class Collider : Component
 {
     private bool _isTrigger;
     private bool _enabled = true;
+    private PhysicsMaterial? _material;
     private static int _nextId;
 
     // Physics state (owned by PhysicsScene; reset on copies).
@@ -52,6 +53,17 @@ public abstract class Collider : Component
             if (_enabled == value) return;
             _enabled = value;
             physicsScene?.OnColliderEnabledChanged(this);
+        }
+    }
+
+    /// <summary>The surface material (null: <see cref="PhysicsMaterial.defaultMaterial"/>).</summary>
+    public PhysicsMaterial? material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            physicsScene?.ApplyMaterial(this);
         }
     }
 

@@ -22,6 +22,10 @@ namespace Groundbreak.Platform;
 /// where the step left them.
 /// </para>
 /// <para>
+/// Bodies with <see cref="Rigidbody.interpolation"/> are shown between their last two simulated poses once
+/// a frame, after the fixed steps and before Update, and put back on the simulated pose before each fixed step.
+/// </para>
+/// <para>
 /// Everything runs on the main thread: the world is stepped single-threaded (faster at this game's
 /// scale), so the contact filter that records trigger overlaps uses plain collections.
 /// Inactive objects are not in the world at all and cost nothing; sleeping bodies cost almost nothing.
@@ -36,6 +40,7 @@ public sealed class PhysicsScene : IDisposable
     private readonly HashSet<Collider> _pendingSet = [];
     private readonly List<Rigidbody> _dirtyBodies = [];
     private readonly List<Rigidbody> _poseChecks = [];
+    private readonly List<Rigidbody> _interpolated = [];
     internal readonly Dictionary<ulong, Collider> byShape = [];
     private HashSet<ColliderPair> _triggers = [];
     internal HashSet<ColliderPair> triggersNext = [];
@@ -85,6 +90,14 @@ public sealed class PhysicsScene : IDisposable
 
     /// <summary>Number of colliders taking part in physics.</summary>
     public int colliderCount => _colliders.Count;
+
+    /// <summary>
+    /// Engine systems that push bodies every fixed step whatever their behaviours' state (the vehicles'
+    /// wheels): called with the step length after the scripts' transforms are pushed into the world and
+    /// before the forces added this step are applied, so forces and ray casts made here count in this step.
+    /// </summary>
+    internal readonly List<Action<float>> stepHooks = [];
+    private bool _inStepHooks;
 
     // ------------------------------------------------------------------ registration
 
@@ -180,6 +193,8 @@ public sealed class PhysicsScene : IDisposable
         rb.hasMoveTarget = false;
         rb.ClearPending();
         _bodies.Remove(rb);
+        _interpolated.Remove(rb);
+        rb.interpolating = false;
     }
 
     /// <summary>The nearest rigid body on the collider's object or an ancestor (only those in the world when <paramref name="inWorld"/>).</summary>
@@ -212,6 +227,7 @@ public sealed class PhysicsScene : IDisposable
         }
         if (c.staticBody is { } sb)
         {
+            // Removing a body wakes what rested on it.
             _world.Remove(sb);
             c.staticBody = null;
         }
@@ -242,7 +258,16 @@ public sealed class PhysicsScene : IDisposable
             for (var i = 0; i < _pending.Count; i++)
             {
                 var c = _pending[i];
-                if (c.registered && c.enabled && !c.destroyed) Attach(c);
+                if (!c.registered || !c.enabled || c.destroyed) continue;
+                try
+                {
+                    Attach(c);
+                }
+                catch (Exception ex)
+                {
+                    // A shape the world refuses (a size that is not a number, say) leaves that collider out.
+                    Debug.LogException(ex, c);
+                }
             }
             _pending.Clear();
             _pendingSet.Clear();
@@ -253,7 +278,15 @@ public sealed class PhysicsScene : IDisposable
             {
                 var rb = _dirtyBodies[i];
                 rb.dirty = false;
-                if (rb.body is not null) Rebuild(rb);
+                if (rb.body is null) continue;
+                try
+                {
+                    Rebuild(rb);
+                }
+                catch (Exception ex)
+                {
+                    Debug.LogException(ex, rb);
+                }
             }
             _dirtyBodies.Clear();
         }
@@ -272,7 +305,8 @@ public sealed class PhysicsScene : IDisposable
         }
         else
         {
-            var baseShape = c.CreateShape(scale)!;
+            var baseShape = SafeShape(c, scale);
+            if (baseShape is null) return;
             var offset = c.localCenter * scale;
             var rot = c is CapsuleCollider cap ? cap.axisRotation : Quaternion.Identity;
             shapes = [offset == Vector3.Zero && rot == Quaternion.Identity ? baseShape : Wrap(baseShape, offset, rot)];
@@ -285,6 +319,7 @@ public sealed class PhysicsScene : IDisposable
         body.Orientation = t.rotation;
         body.MotionType = MotionType.Static;
         c.staticBody = body;
+        SetMaterial(body, c.material ?? PhysicsMaterial.defaultMaterial);
         c.shapes.AddRange(shapes);
         foreach (var s in shapes) byShape[s.ShapeId] = c;
         WakeAround(c);
@@ -306,6 +341,21 @@ public sealed class PhysicsScene : IDisposable
             if (proxy is RigidBodyShape { RigidBody: { } body } && body.MotionType != MotionType.Static && !body.IsActive) body.SetActivationState(true);
         }
         _queryHits.Clear();
+    }
+
+    /// <summary>The collider's shape, or null (with a warning, once) when its size makes no shape.</summary>
+    private static RigidBodyShape? SafeShape(Collider c, Vector3 scale)
+    {
+        try
+        {
+            return c.CreateShape(scale);
+        }
+        catch (ArgumentException ex)
+        {
+            if (!c.warned) Debug.LogWarning($"The {c.GetType().Name} of '{c.gameObject.path}' is left out of physics: {ex.Message}");
+            c.warned = true;
+            return null;
+        }
     }
 
     private static TransformedShape Wrap(RigidBodyShape shape, Vector3 translation, Quaternion rotation)
@@ -348,7 +398,8 @@ public sealed class PhysicsScene : IDisposable
             c.syncedVersion = c.transform.version;
             c.syncedScale = c.transform.lossyScale;
             if (c is MeshCollider) continue;
-            var shape = c.CreateShape(c.syncedScale)!;
+            var shape = SafeShape(c, c.syncedScale);
+            if (shape is null) continue;
             _baseShapes.Add((c, shape));
             if (c.isTrigger) continue;
             shape.CalculateMassInertia(out _, out _, out var m);
@@ -392,6 +443,7 @@ public sealed class PhysicsScene : IDisposable
         }
         _baseShapes.Clear();
         ApplyMass(rb);
+        ApplyBodyMaterial(rb);
         body.Orientation = bodyRot;
         body.Position = bodyPos + Vector3.Transform(rb.com, bodyRot);
         rb.syncedVersion = t.version;
@@ -423,6 +475,37 @@ public sealed class PhysicsScene : IDisposable
         }
         // The shapes sit around the centre of mass; remove what is left of the offset (explicit centre of mass).
         body.SetMassInertia(inertia * (rb.mass / total), rb.mass);
+    }
+
+    internal void ApplyMaterial(Collider c)
+    {
+        if (c.staticBody is { } sb) SetMaterial(sb, c.material ?? PhysicsMaterial.defaultMaterial);
+        else if (c.owner is { } rb) ApplyBodyMaterial(rb);
+    }
+
+    private static void ApplyBodyMaterial(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        float friction = 0f, bounce = 0f;
+        var n = 0;
+        foreach (var c in rb.colliders)
+        {
+            if (c.isTrigger) continue;
+            var m = c.material ?? PhysicsMaterial.defaultMaterial;
+            friction += m.dynamicFriction;
+            bounce += m.bounciness;
+            n++;
+        }
+        var d = PhysicsMaterial.defaultMaterial;
+        SetMaterial(rb.body, n == 0 ? d.dynamicFriction : friction / n, n == 0 ? d.bounciness : bounce / n);
+    }
+
+    private static void SetMaterial(RigidBody body, PhysicsMaterial m) => SetMaterial(body, m.dynamicFriction, m.bounciness);
+
+    private static void SetMaterial(RigidBody body, float friction, float bounciness)
+    {
+        body.Friction = float.IsFinite(friction) ? MathF.Max(0f, friction) : 0f;
+        body.Restitution = float.IsFinite(bounciness) ? Math.Clamp(bounciness, 0f, 1f) : 0f;
     }
 
     internal void ApplyDamping(Rigidbody rb)
@@ -486,12 +569,21 @@ public sealed class PhysicsScene : IDisposable
     /// </summary>
     internal void Sync()
     {
-        if (_disposed || _stepping) return;
+        if (_disposed || _stepping || _inStepHooks) return;
         Flush();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.transform.version != rb.syncedVersion) PushBody(rb);
+            if (rb.transform.version == rb.syncedVersion) continue;
+            try
+            {
+                PushBody(rb);
+            }
+            catch (ArgumentException ex)
+            {
+                // A placement that is not a number: the body stays where it was.
+                Debug.LogException(ex, rb);
+            }
         }
         for (var i = 0; i < _colliders.Count; i++)
         {
@@ -507,8 +599,15 @@ public sealed class PhysicsScene : IDisposable
                     MarkPending(c);
                     continue;
                 }
-                sb.Position = t.position;
-                sb.Orientation = t.rotation;
+                try
+                {
+                    sb.Position = t.position;
+                    sb.Orientation = t.rotation;
+                }
+                catch (ArgumentException ex)
+                {
+                    Debug.LogException(ex, c);
+                }
                 WakeAround(c);
             }
             else if (c.owner is { } o && c.gameObject != o.gameObject && !_poseChecks.Contains(o))
@@ -565,6 +664,34 @@ public sealed class PhysicsScene : IDisposable
             foreach (var rb in _bodies) ApplyDamping(rb);
         }
 
+        if (stepHooks.Count > 0)
+        {
+            // The world was just brought up to date: the hooks' many ray casts skip the sync, which runs
+            // once afterwards for whatever they changed.
+            _inStepHooks = true;
+            try
+            {
+                for (var i = 0; i < stepHooks.Count; i++)
+                {
+                    try
+                    {
+                        stepHooks[i](dt);
+                    }
+                    catch (Exception ex)
+                    {
+                        Debug.LogException(ex, stepHooks[i].Target as EngineObject);
+                    }
+                }
+            }
+            finally
+            {
+                _inStepHooks = false;
+            }
+            Sync();
+        }
+
+        foreach (var rb in _interpolated) rb.interpolating = false;
+        _interpolated.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -575,6 +702,11 @@ public sealed class PhysicsScene : IDisposable
                 continue;
             }
             if (rb.hasPending) ApplyPending(rb, body, dt);
+            if (rb.interpolates)
+            {
+                _interpolated.Add(rb);
+                TruePose(rb, out rb.previousPosition, out rb.previousRotation);
+            }
         }
 
         triggersNext.Clear();
@@ -616,6 +748,11 @@ public sealed class PhysicsScene : IDisposable
             }
             if (body.IsActive) WriteBack(rb);
         }
+        foreach (var rb in _interpolated)
+        {
+            TruePose(rb, out rb.currentPosition, out rb.currentRotation);
+            rb.interpolating = true;
+        }
 
         KinematicTriggers();
         CollectContacts();
@@ -654,6 +791,35 @@ public sealed class PhysicsScene : IDisposable
         }
         body.AngularVelocity = w;
         body.SetActivationState(true);
+    }
+
+    private static void TruePose(Rigidbody rb, out Vector3 position, out Quaternion rotation)
+    {
+        var body = rb.body!;
+        rotation = ToNumerics(body.Orientation);
+        position = (Vector3)body.Position - Vector3.Transform(rb.com, rotation);
+    }
+
+    /// <summary>Puts interpolated bodies back on their simulated pose before a fixed step (FixedUpdate works with it).</summary>
+    internal void BeginFixedStep()
+    {
+        foreach (var rb in _interpolated)
+        {
+            if (rb.body is null || rb.transform.version != rb.syncedVersion) continue;
+            WriteBack(rb, rb.currentPosition, rb.currentRotation);
+        }
+    }
+
+    /// <summary>Shows interpolated bodies between their last two simulated poses; the scene calls it once a frame after the fixed steps.</summary>
+    internal void Interpolate()
+    {
+        if (_interpolated.Count == 0) return;
+        var alpha = Math.Clamp((Time.time - Time.fixedTime) / Time.fixedDeltaTime, 0f, 1f);
+        foreach (var rb in _interpolated)
+        {
+            if (rb.body is null || rb.transform.version != rb.syncedVersion) continue;
+            WriteBack(rb, Vector3.Lerp(rb.previousPosition, rb.currentPosition, alpha), Quaternion.Slerp(rb.previousRotation, rb.currentRotation, alpha));
+        }
     }
 
     private static void WriteBack(Rigidbody rb)
@@ -1091,6 +1257,7 @@ public sealed class PhysicsScene : IDisposable
         }
         _colliders.Clear();
         _bodies.Clear();
+        _interpolated.Clear();
         _pending.Clear();
         _pendingSet.Clear();
         _dirtyBodies.Clear();

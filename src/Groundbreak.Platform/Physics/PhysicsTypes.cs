@@ -61,6 +61,39 @@ public enum CollisionDetectionMode
     Continuous,
 }
 
+/// <summary>How the transform of a dynamic body shows its motion between fixed steps.</summary>
+public enum RigidbodyInterpolation
+{
+    /// <summary>The transform jumps to the new pose at each fixed step.</summary>
+    None,
+    /// <summary>
+    /// Every frame the transform shows the pose between the last two fixed steps (one step behind), so that
+    /// motion looks smooth at any frame rate; during FixedUpdate it shows the simulated pose.
+    /// </summary>
+    Interpolate,
+}
+
+/// <summary>
+/// Surface properties of a collider. The physics keeps one friction coefficient and one bounciness per
+/// body: a rigid body uses the average of its solid colliders' materials; a static collider its own.
+/// Two touching surfaces use their combined values (equal values give that value). Assign the material
+/// to the collider again after changing its fields.
+/// </summary>
+public sealed class PhysicsMaterial
+{
+    /// <summary>The material of colliders that have none: friction 0.6, no bounce.</summary>
+    public static PhysicsMaterial defaultMaterial { get; } = new();
+
+    /// <summary>Friction coefficient while sliding (0 = ice; 0.6 by default).</summary>
+    public float dynamicFriction { get; set; } = 0.6f;
+
+    /// <summary>Kept for content that sets it; the physics uses <see cref="dynamicFriction"/> for both.</summary>
+    public float staticFriction { get; set; } = 0.6f;
+
+    /// <summary>0 = no bounce (default), 1 = fully elastic.</summary>
+    public float bounciness { get; set; }
+}
+
 /// <summary>What a ray cast hit.</summary>
 public struct RaycastHit
 {

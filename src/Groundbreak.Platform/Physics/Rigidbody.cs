@@ -24,6 +24,7 @@ public sealed class Rigidbody : Component
     private RigidbodyConstraints _constraints;
     private CollisionDetectionMode _collisionDetectionMode;
     private Vector3? _centerOfMass;
+    private RigidbodyInterpolation _interpolation;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
@@ -46,6 +47,10 @@ public sealed class Rigidbody : Component
     internal bool moveTargetFromScript;
     internal Vector3 movePosition;
     internal Quaternion moveRotation = Quaternion.Identity;
+    internal Vector3 previousPosition;
+    internal Quaternion previousRotation = Quaternion.Identity;
+    internal Vector3 currentPosition;
+    internal Quaternion currentRotation = Quaternion.Identity;
 
     /// <summary>Mass in kilograms (default 1). Spread evenly over the solid colliders.</summary>
     public float mass
@@ -53,6 +58,7 @@ public sealed class Rigidbody : Component
         get => _mass;
         set
         {
+            if (!float.IsFinite(value)) return;
             _mass = MathF.Max(1e-4f, value);
             if (body is not null) physicsScene!.ApplyMass(this);
         }
@@ -64,6 +70,7 @@ public sealed class Rigidbody : Component
         get => _drag;
         set
         {
+            if (!float.IsFinite(value)) return;
             _drag = MathF.Max(0f, value);
             physicsScene?.ApplyDamping(this);
         }
@@ -75,6 +82,7 @@ public sealed class Rigidbody : Component
         get => _angularDrag;
         set
         {
+            if (!float.IsFinite(value)) return;
             _angularDrag = MathF.Max(0f, value);
             physicsScene?.ApplyDamping(this);
         }
@@ -130,12 +138,28 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Velocity in m/s (world).</summary>
+    /// <summary>
+    /// Smooths the transform of a dynamic body between fixed steps (off by default; worth it for what the
+    /// camera follows). <see cref="position"/> and <see cref="rotation"/> keep reporting the simulated pose.
+    /// </summary>
+    public RigidbodyInterpolation interpolation
+    {
+        get => _interpolation;
+        set => _interpolation = value;
+    }
+
+    internal bool interpolates => _interpolation != RigidbodyInterpolation.None && !_isKinematic && body is not null;
+
+    /// <summary>True while the physics holds two simulated poses of this body to interpolate between.</summary>
+    internal bool interpolating;
+
+    /// <summary>Velocity in m/s (world). Values that are not numbers are ignored, like every other setter here.</summary>
     public Vector3 velocity
     {
         get => body is null ? _velocity : body.Velocity;
         set
         {
+            if (!Finite(value)) return;
             _velocity = value;
             if (body is null) return;
             body.Velocity = value;
@@ -149,6 +173,7 @@ public sealed class Rigidbody : Component
         get => body is null ? _angularVelocity : body.AngularVelocity;
         set
         {
+            if (!Finite(value)) return;
             _angularVelocity = value;
             if (body is null) return;
             body.AngularVelocity = value;
@@ -190,18 +215,19 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// The body's world position. The physics keeps it equal to the transform's position (it writes the
-    /// transform after every step), so this reads the transform; setting it teleports the body.
+    /// transform after every step), so this reads the transform, except for an interpolated body between
+    /// steps, where it reports the simulated pose. Setting it teleports the body.
     /// </summary>
     public Vector3 position
     {
-        get => transform.position;
+        get => interpolating && transform.version == syncedVersion ? currentPosition : transform.position;
         set => transform.position = value;
     }
 
-    /// <summary>The body's world rotation (read from the transform like <see cref="position"/>); setting it turns the body at once.</summary>
+    /// <summary>The body's world rotation (read like <see cref="position"/>); setting it turns the body at once.</summary>
     public Quaternion rotation
     {
-        get => transform.rotation;
+        get => interpolating && transform.version == syncedVersion ? currentRotation : transform.rotation;
         set => transform.rotation = value;
     }
 
@@ -343,6 +369,7 @@ public sealed class Rigidbody : Component
         triggerShapes = 0;
         ClearPending();
         hasMoveTarget = false;
+        interpolating = false;
     }
 
     internal void ClearPending()

@@ -65,13 +65,12 @@ internal sealed class DesktopHost(HostOptions options)
         long frames = 0;
         while (!Raylib.WindowShouldClose() && !Engine.quitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var wantShot = Raylib.IsKeyPressed(KeyboardKey.F12);
-
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Camera.SetScreenSize(width, height);
             _input!.Feed(width, height);
+            if (_input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var wantShot = _input.Pressed(KeyboardKey.F12);
             var dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             Engine.Frame(dt);
             _audio?.Tick();

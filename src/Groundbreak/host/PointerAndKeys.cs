@@ -16,6 +16,13 @@ internal sealed class PointerAndKeys
     private readonly (Key key, KeyboardKey raylib)[] _map;
     private readonly Key[] _byRaylib = new Key[512];
     private bool _focused = true;
+    private bool _adWasShowing;
+    private bool _adMouseWasDown = true;
+    private bool _swallowMouse;
+    private readonly bool[] _pressedThisFrame = new bool[512];
+
+    /// <summary>True when the key went down this frame, also for a tap that was already over by the time the frame looked.</summary>
+    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || ((uint)key < (uint)_pressedThisFrame.Length && _pressedThisFrame[(int)key]);
 
     public PointerAndKeys()
     {
@@ -34,6 +41,7 @@ internal sealed class PointerAndKeys
     public void Feed(int width, int height)
     {
         Screen.SetSize(width, height);
+        Array.Clear(_pressedThisFrame);
         var focused = Raylib.IsWindowFocused();
         if (!focused)
         {
@@ -44,8 +52,34 @@ internal sealed class PointerAndKeys
         _focused = true;
 
         var mouse = Raylib.GetMousePosition();
+        if (AdOverlay.showing)
+        {
+            // The video covers the game: nothing reaches it but the skip button (or Esc).
+            if (!_adWasShowing) Input.CancelAll();
+            _adWasShowing = true;
+            var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (down && !_adMouseWasDown && AdOverlay.SkipButton(width, height).Contains(new Vector2(mouse.X, mouse.Y))) Advertisement.local.Skip();
+            _adMouseWasDown = down;
+            var escape = false;
+            for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            {
+                escape |= code == (int)KeyboardKey.Escape;
+                if ((uint)code < (uint)_pressedThisFrame.Length) _pressedThisFrame[code] = true;
+            }
+            if (escape) Advertisement.local.Skip();
+            return;
+        }
+        if (_adWasShowing)
+        {
+            _adWasShowing = false;
+            _adMouseWasDown = true;
+            // A button still held from the overlay must not press what lies under it now.
+            _swallowMouse = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        var left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_swallowMouse && !left) _swallowMouse = false;
         Input.SetMouse(new Vector2(mouse.X, mouse.Y),
-            Raylib.IsMouseButtonDown(MouseButton.Left),
+            left && !_swallowMouse,
             Raylib.IsMouseButtonDown(MouseButton.Right),
             Raylib.IsMouseButtonDown(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMove();
@@ -55,6 +89,7 @@ internal sealed class PointerAndKeys
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if ((uint)code >= (uint)_byRaylib.Length) continue;
+            _pressedThisFrame[code] = true;
             var k = _byRaylib[code];
             if (k == Key.None) continue;
             Input.SetKey(k, true);

@@ -15,6 +15,7 @@ internal struct RenderStats
     public int drawCalls;
     public int shadowDrawCalls;
     public int staticChunks;
+    public int particles;
 }
 
 /// <summary>
@@ -74,6 +75,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _sky;
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
+    private Shader _particle;
+    private RlMaterial _particleMaterial;
+    private GpuPart? _quad;
+    private Matrix4x4[] _particles = new Matrix4x4[256];
+    private int _particleCount;
+    private const int MaxPointLights = 8;
+    private readonly Vector3[] _pointPos = new Vector3[MaxPointLights];
+    private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
+    private readonly float[] _pointRange = new float[MaxPointLights];
+    private readonly float[] _pointDistance = new float[MaxPointLights];
+    private readonly int _locPointCount, _locPointPos, _locPointColor, _locPointRange;
+    private readonly int _locParticleViewPos, _locParticleFogColor, _locParticleFogParams, _locParticleLight;
     private readonly int _locSunDir, _locSunColor, _locAmbientSky, _locAmbientGround, _locEmission, _locViewPos, _locFogColor, _locFogParams;
     private readonly int _locUnlit, _locShadowOn, _locShadowMap, _locShadowTexel, _locShadowStrength, _locLightVP;
     private readonly int _locSkyScreen, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTanHalf, _locSkyTop, _locSkyHorizon, _locSkyGround;
@@ -109,6 +122,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _litMaterial.Shader = _lit;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
+        _particle = Raylib.LoadShaderFromMemory(Shaders.ParticleVertex, Shaders.ParticleFragment);
+        _particle.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_particle, "instanceTransform");
+        _particleMaterial = Raylib.LoadMaterialDefault();
+        _particleMaterial.Shader = _particle;
+        _locPointCount = Loc(_lit, "pointCount");
+        _locPointPos = Loc(_lit, "pointPos");
+        _locPointColor = Loc(_lit, "pointColor");
+        _locPointRange = Loc(_lit, "pointRange");
+        _locParticleViewPos = Loc(_particle, "viewPos");
+        _locParticleFogColor = Loc(_particle, "fogColor");
+        _locParticleFogParams = Loc(_particle, "fogParams");
+        _locParticleLight = Loc(_particle, "light");
 
         _locSunDir = Loc(_lit, "sunDir");
         _locSunColor = Loc(_lit, "sunColor");
@@ -139,7 +164,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>True when all three shaders compiled (a driver without GL 3.3 fails here).</summary>
-    public bool ready => _lit.Id != 0 && _depth.Id != 0 && _sky.Id != 0 && _lit.Id != Rlgl.GetShaderIdDefault();
+    public bool ready => _lit.Id != 0 && _depth.Id != 0 && _sky.Id != 0 && _particle.Id != 0 && _lit.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>Draws the active scene into the current frame (call between BeginDrawing and EndDrawing).</summary>
     public void Render(int width, int height)
@@ -148,7 +173,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scene = SceneManager.activeScene;
         if (scene != _scene) ResetScene(scene);
         var cam = Camera.main;
-        if (scene is null || cam is null)
+        if (scene is null || cam is null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(RlColor.Black);
             return;
@@ -196,6 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Gather(scene, frustum, shadowsOn, lightView, shadowHalf);
+        GatherParticles(scene, right, up, camPos, drawDistance);
 
         // Sky or plain background.
         Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : settings.fogColor));
@@ -212,6 +238,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_lit, _locFogColor, ToVec3(settings.fogColor));
         Raylib.SetShaderValue(_lit, _locFogParams, FogParams(settings, drawDistance), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_lit, _locShadowOn, shadowsOn ? 1 : 0, ShaderUniformDataType.Int);
+        var lamps = GatherPointLights(scene, camPos, drawDistance);
+        Raylib.SetShaderValue(_lit, _locPointCount, lamps, ShaderUniformDataType.Int);
+        if (lamps > 0)
+        {
+            Raylib.SetShaderValue(_lit, _locPointPos, _pointPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_lit, _locPointColor, _pointColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_lit, _locPointRange, _pointRange, ShaderUniformDataType.Float);
+        }
         if (shadowsOn)
         {
             Raylib.SetShaderValueMatrix(_lit, _locLightVP, Matrix4x4.Transpose(lightView * lightProj));
@@ -253,6 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+        if (_particleCount > 0) DrawParticles(settings, sun, camPos, drawDistance);
         Raylib.EndMode3D();
         if (shadowsOn)
         {
@@ -260,6 +295,89 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
+    }
+
+    /// <summary>The point lights nearest the camera (up to eight), sorted into the uniform arrays; returns how many.</summary>
+    private int GatherPointLights(Scene scene, Vector3 camPos, float drawDistance)
+    {
+        var n = 0;
+        var lights = scene.Live<Light>().items;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.enabled || l.type != LightType.Point || l.intensity <= 0f || l.range <= 0f) continue;
+            var p = l.transform.position;
+            var d = Vector3.Distance(p, camPos) - l.range;
+            if (d > drawDistance) continue;
+            // Insertion into the nearest-first list, dropping the farthest when it is full.
+            var at = n < MaxPointLights ? n : MaxPointLights - 1;
+            if (n == MaxPointLights && d >= _pointDistance[at]) continue;
+            while (at > 0 && _pointDistance[at - 1] > d)
+            {
+                _pointDistance[at] = _pointDistance[at - 1];
+                _pointPos[at] = _pointPos[at - 1];
+                _pointColor[at] = _pointColor[at - 1];
+                _pointRange[at] = _pointRange[at - 1];
+                at--;
+            }
+            _pointDistance[at] = d;
+            _pointPos[at] = p;
+            _pointColor[at] = ToVec3(l.color) * l.intensity;
+            _pointRange[at] = l.range;
+            if (n < MaxPointLights) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Every live particle as a camera-facing square: one instance matrix each (right and up scaled by size, colour, centre).</summary>
+    private void GatherParticles(Scene scene, Vector3 right, Vector3 up, Vector3 camPos, float drawDistance)
+    {
+        _particleCount = 0;
+        var systems = scene.Live<ParticleSystem>().items;
+        var maxSq = drawDistance * drawDistance;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.particleCount == 0) continue;
+            var list = ps.particles;
+            if (_particleCount + list.Length > _particles.Length) Array.Resize(ref _particles, Math.Max(_particles.Length * 2, _particleCount + list.Length));
+            for (var k = 0; k < list.Length; k++)
+            {
+                ref readonly var p = ref list[k];
+                if (p.color.a <= 0.004f || Vector3.DistanceSquared(p.position, camPos) > maxSq) continue;
+                var r = right * p.size;
+                var u = up * p.size;
+                _particles[_particleCount++] = new Matrix4x4(
+                    r.X, u.X, p.color.r, p.position.X,
+                    r.Y, u.Y, p.color.g, p.position.Y,
+                    r.Z, u.Z, p.color.b, p.position.Z,
+                    0f, 0f, p.color.a, 1f);
+            }
+        }
+        stats.particles = _particleCount;
+    }
+
+    private void DrawParticles(SceneRenderSettings settings, Light? sun, Vector3 camPos, float drawDistance)
+    {
+        _quad ??= _gpu.Upload(new PackedMesh
+        {
+            positions = [-0.5f, -0.5f, 0f, 0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f, -0.5f, 0.5f, 0f],
+            normals = [0, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 1],
+            texcoords = [0, 1, 1, 1, 1, 0, 0, 0],
+            indices = [0, 1, 2, 0, 2, 3],
+        });
+        var light = ToVec3(settings.ambientLight) + (sun is null ? Vector3.Zero : ToVec3(sun.color) * sun.intensity * 0.6f);
+        SetVec3(_particle, _locParticleViewPos, camPos);
+        SetVec3(_particle, _locParticleFogColor, ToVec3(settings.fogColor));
+        Raylib.SetShaderValue(_particle, _locParticleFogParams, FogParams(settings, drawDistance), ShaderUniformDataType.Vec4);
+        SetVec3(_particle, _locParticleLight, Vector3.Min(light, new Vector3(1.2f)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMeshInstanced(_quad.mesh, _particleMaterial, _particles, _particleCount);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        stats.drawCalls++;
     }
 
     /// <summary>Forgets everything tied to the previous scene.</summary>
@@ -285,6 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var items = scene.Live<MeshRenderer>().items;
         stats.renderers = items.Count;
+        if (_entries.Count > items.Count * 2 + 512) Prune();
         _staticNow.Clear();
         var signature = 17;
         for (var i = 0; i < items.Count; i++)
@@ -341,6 +460,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             b.shadowCount = shadowsOn && !b.material.transparent && InLightBox(lightView, bounds, shadowHalf) ? 1 : 0;
             stats.staticChunks += b.count;
         }
+    }
+
+    /// <summary>
+    /// Drops the cache entries of renderers that are gone (a scene that keeps spawning and destroying
+    /// things would otherwise grow them without end) and the batches nobody uses any more.
+    /// </summary>
+    private void Prune()
+    {
+        var keep = new List<Entry>();
+        foreach (var e in _entries)
+        {
+            if (e.renderer.destroyed) continue;
+            e.renderer.hostSlot = keep.Count;
+            e.rendererVersion = int.MinValue;
+            keep.Add(e);
+        }
+        _entries.Clear();
+        _entries.AddRange(keep);
+        _batchByKey.Clear();
+        _batches.Clear();
     }
 
     private Entry EntryOf(MeshRenderer r)
@@ -605,6 +744,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_sky);
+        Raylib.UnloadShader(_particle);
+        if (_quad is not null) GpuResources.Unload(_quad);
         _lit = default;
         _depth = default;
         _sky = default;

@@ -57,6 +57,10 @@ internal static class Shaders
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowStrength;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
         out vec4 finalColor;
 
         float sunVisibility(vec3 n, float ndl)
@@ -100,7 +104,15 @@ internal static class Shaders
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(l + v);
                 float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * ndl;
-                color = base.rgb * (amb + sunColor * ndl * vis) + sunColor * spec * vis;
+                vec3 lamps = vec3(0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i] - fragPosition;
+                    float dist = length(d);
+                    float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                    lamps += pointColor[i] * (att * att) * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                }
+                color = base.rgb * (amb + sunColor * ndl * vis + lamps) + sunColor * spec * vis;
             }
             color += emission;
             float f = 0.0;
@@ -160,6 +172,51 @@ internal static class Shaders
             float s = max(dot(dir, sunTowards), 0.0);
             c += sunColor * (smoothstep(0.9992, 0.9996, s) * 1.2 + pow(s, 10.0) * 0.18);
             finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragPosition;
+        void main()
+        {
+            // Columns: camera right × size, camera up × size, colour, centre.
+            vec3 p = instanceTransform[3].xyz + instanceTransform[0].xyz * vertexPosition.x + instanceTransform[1].xyz * vertexPosition.y;
+            fragTexCoord = vertexTexCoord;
+            fragColor = instanceTransform[2];
+            fragPosition = p;
+            gl_Position = mvp * vec4(p, 1.0);
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        uniform vec3 light;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragTexCoord - vec2(0.5));
+            float a = fragColor.a * smoothstep(0.5, 0.18, r);
+            if (a < 0.004) discard;
+            vec3 color = fragColor.rgb * light;
+            float d = length(viewPos - fragPosition);
+            float f = 0.0;
+            if (fogParams.x > 0.5 && fogParams.x < 1.5) f = clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            else if (fogParams.x > 1.5 && fogParams.x < 2.5) f = 1.0 - exp(-fogParams.w * d);
+            else if (fogParams.x > 2.5) f = 1.0 - exp(-(fogParams.w * d) * (fogParams.w * d));
+            finalColor = vec4(mix(color, fogColor, f), a);
         }
         """;
 }

@@ -42,7 +42,7 @@ internal static class SoundLibrary
         var n = (int)(seconds * SampleRate);
         var loop = Array.Exists(clips, c => c.name == name && c.loop);
         var s = new float[n + (loop ? SampleRate / 20 : 0)];
-        var rng = new Noise((uint)name.GetHashCode(StringComparison.Ordinal) | 1u);
+        var rng = new Noise(Seed(name));
         switch (name)
         {
             case "click": Click(s, rng); break;
@@ -60,6 +60,17 @@ internal static class SoundLibrary
         Normalize(s, 0.8f);
         return s;
     }
+
+    /// <summary>A fixed seed per clip (string hash codes change from run to run).</summary>
+    private static uint Seed(string name)
+    {
+        var h = 2166136261u;
+        foreach (var c in name) h = (h ^ c) * 16777619u;
+        return h | 1u;
+    }
+
+    /// <summary>A 2 ms rise at the start of each hit, so attacks do not click.</summary>
+    private static float Attack(float secondsIntoHit) => MathF.Min(1f, secondsIntoHit / 0.002f);
 
     private struct Noise(uint seed)
     {
@@ -94,7 +105,7 @@ internal static class SoundLibrary
         {
             var t = (float)i / SampleRate;
             var phase = t * 40f % 1f;
-            var pulse = MathF.Exp(-phase * 6f);
+            var pulse = MathF.Exp(-phase * 6f) * Attack(phase / 40f);
             lp += (rng.Next() - lp) * 0.05f;
             s[i] = pulse * (MathF.Sin(Tau * 40f * t) * 0.6f + MathF.Sin(Tau * 80f * t) * 0.35f + MathF.Sin(Tau * 120f * t) * 0.15f)
                    + lp * 0.9f * (0.5f + pulse) + MathF.Sin(Tau * 20f * t) * 0.2f;
@@ -124,7 +135,7 @@ internal static class SoundLibrary
         {
             var t = (float)i / SampleRate;
             var hit = t * 14f % 1f;
-            var env = MathF.Exp(-hit * 9f);
+            var env = MathF.Exp(-hit * 9f) * Attack(hit / 14f);
             lp += (rng.Next() - lp) * 0.35f;
             s[i] = env * (lp * 0.9f + MathF.Sin(Tau * 95f * t) * 0.5f) + MathF.Sin(Tau * 190f * t) * 0.12f;
         }
@@ -172,7 +183,7 @@ internal static class SoundLibrary
             var t = (float)i / SampleRate;
             var d = t % 0.5f;
             lp += (rng.Next() - lp) * 0.12f;
-            s[i] = lp * MathF.Exp(-d * 28f) + MathF.Sin(Tau * 80f * d) * MathF.Exp(-d * 40f) * 0.5f;
+            s[i] = (lp * MathF.Exp(-d * 28f) + MathF.Sin(Tau * 80f * d) * MathF.Exp(-d * 40f) * 0.5f) * Attack(d);
         }
     }
 
@@ -208,11 +219,11 @@ internal static class SoundLibrary
             var chord = chords[bar];
             var note = chord[(b + (int)(inBar / (beat / 2f))) % 3] * (b % 2 == 1 ? 2f : 1f);
             var tEighth = inBar % (beat / 2f);
-            var pluck = (MathF.Sin(Tau * note * t) + 0.3f * MathF.Sin(Tau * note * 2f * t)) * MathF.Exp(-tEighth * 9f) * 0.35f;
+            var pluck = (MathF.Sin(Tau * note * t) + 0.3f * MathF.Sin(Tau * note * 2f * t)) * MathF.Exp(-tEighth * 9f) * 0.35f * Attack(tEighth);
             var pad = 0f;
             foreach (var f in chord) pad += MathF.Sin(Tau * f * t) * 0.08f;
             pad *= MathF.Min(1f, inBar * 4f) * MathF.Min(1f, (2f - inBar) * 4f);
-            var bs = MathF.Sin(Tau * bass[bar] * t) * MathF.Exp(-tb * 3f) * 0.6f;
+            var bs = MathF.Sin(Tau * bass[bar] * t) * MathF.Exp(-tb * 3f) * 0.6f * Attack(tb);
             var kick = b % 2 == 0 ? MathF.Sin(Tau * (60f - tb * 60f) * tb) * MathF.Exp(-tb * 22f) * 0.6f : 0f;
             s[i] = pluck + pad + bs + kick;
         }

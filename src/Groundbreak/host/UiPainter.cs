@@ -130,7 +130,11 @@ internal sealed unsafe class UiPainter : IDisposable
     public void Draw(int width, int height)
     {
         var items = UISystem.Layout();
-        if (items.Count == 0) return;
+        if (items.Count == 0)
+        {
+            if (AdOverlay.showing) DrawAd(width, height);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var scissor = false;
@@ -165,8 +169,37 @@ internal sealed unsafe class UiPainter : IDisposable
         if (scissor) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        _ = width;
-        _ = height;
+        if (AdOverlay.showing) DrawAd(width, height);
+    }
+
+    /// <summary>The built-in "video": a moving picture over the whole window, its progress, and the skip button.</summary>
+    private void DrawAd(int width, int height)
+    {
+        var ad = Advertisement.local;
+        var s = height / 720f;
+        var t = (float)Raylib.GetTime();
+        Raylib.DrawRectangle(0, 0, width, height, new RlColor(8, 10, 14, 240));
+        var stage = new Rect(width * 0.15f, height * 0.16f, width * 0.7f, height * 0.62f);
+        Raylib.DrawRectangleGradientEx(new Rectangle(stage.x, stage.y, stage.width, stage.height),
+            new RlColor(40, 90, 160, 255), new RlColor(230, 150, 30, 255), new RlColor(30, 140, 110, 255), new RlColor(200, 60, 60, 255));
+        for (var i = 0; i < 6; i++)
+        {
+            var x = stage.x + (i * 0.19f + t * 0.07f) % 1f * stage.width;
+            Raylib.DrawCircleV(new Vector2(x, stage.y + stage.height * (0.3f + 0.4f * MathF.Abs(MathF.Sin(t + i)))), 26f * s, new RlColor((byte)255, (byte)255, (byte)255, (byte)70));
+        }
+        DrawString(_bold, "Sponsored video", stage, 46f * s, TextAnchor.MiddleCenter, false, RlColor.White, new RlColor(0, 0, 0, 200), true, _bold == _regular);
+        var bar = new Rect(stage.x, stage.yMax + 22f * s, stage.width, 10f * s);
+        Raylib.DrawRectangleRec(new Rectangle(bar.x, bar.y, bar.width, bar.height), new RlColor(255, 255, 255, 60));
+        Raylib.DrawRectangleRec(new Rectangle(bar.x, bar.y, bar.width * ad.progress, bar.height), new RlColor(255, 194, 26, 255));
+        var skip = AdOverlay.SkipButton(width, height);
+        var rec = new Rectangle(skip.x, skip.y, skip.width, skip.height);
+        var hover = skip.Contains(Raylib.GetMousePosition());
+        Raylib.DrawRectangleRounded(rec, 0.3f, 8, hover ? new RlColor(255, 255, 255, 235) : new RlColor(235, 235, 235, 210));
+        DrawString(_bold, "Skip \u25B6", skip, 30f * s, TextAnchor.MiddleCenter, false, new RlColor(20, 20, 24, 255), default, false, _bold == _regular);
+        var badge = new Rect(skip.xMax - 46f * s, skip.y - 12f * s, 52f * s, 26f * s);
+        Raylib.DrawRectangleRounded(new Rectangle(badge.x, badge.y, badge.width, badge.height), 0.35f, 6, new RlColor(20, 22, 26, 220));
+        DrawString(_bold, "Esc", badge, 18f * s, TextAnchor.MiddleCenter, false, RlColor.White, default, false, _bold == _regular);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawImage(in UIDrawItem item)

@@ -47,6 +47,20 @@ internal static class StartupScene
         Shape("Gravel heap", Mesh.Primitive(PrimitiveType.Cone), _gravel, new Vector3(9f, 1.4f, 8f), new Vector3(8f, 2.8f, 7f), isStatic: true);
         Shape("Gravel heap 2", Mesh.Primitive(PrimitiveType.Cone), _gravel, new Vector3(13f, 0.9f, 3f), new Vector3(5f, 1.8f, 5f), isStatic: true);
 
+        // Dust drifting off the heap.
+        var dust = new GameObject("Heap Dust");
+        dust.transform.position = new Vector3(9f, 2.4f, 8f);
+        dust.transform.rotation = Rotations.Euler(-80f, 0f, 0f);
+        var ps = dust.AddComponent<ParticleSystem>();
+        ps.startColor = new Color(0.82f, 0.76f, 0.66f, 0.35f);
+        ps.startSize = 1.6f;
+        ps.startSpeed = 0.9f;
+        ps.startLifetime = 4f;
+        ps.emission.rateOverTime = 10f;
+        ps.shape.radius = 2.5f;
+        ps.shape.angle = 35f;
+        ps.Simulate(4f);
+
         // Containers and a concrete slab with pipes.
         Shape("Container", Mesh.cube, _container, new Vector3(-9f, 1.3f, 10f), new Vector3(6f, 2.6f, 2.4f), isStatic: true, yaw: 12f);
         Shape("Container 2", Mesh.cube, _container2, new Vector3(-8.4f, 3.9f, 10.2f), new Vector3(6f, 2.6f, 2.4f), isStatic: true, yaw: 8f);
@@ -69,6 +83,10 @@ internal static class StartupScene
         var truck = new GameObject("Truck");
         truck.transform.position = new Vector3(1f, 0f, 4f);
         truck.transform.rotation = Rotations.Euler(0f, -30f, 0f);
+        var idle = truck.AddComponent<AudioSource>();
+        idle.clip = AudioClip.Get("engine");
+        idle.loop = true;
+        idle.volume = 0.25f;
         Part(truck, "Chassis", Mesh.cube, _dark, new Vector3(0f, 1.1f, 0f), new Vector3(2.6f, 0.5f, 7f));
         Part(truck, "Cab", Mesh.cube, _yellow, new Vector3(0f, 2.3f, 2.4f), new Vector3(2.6f, 1.9f, 2f));
         Part(truck, "Windscreen", Mesh.cube, _glass, new Vector3(0f, 2.7f, 3.42f), new Vector3(2.2f, 0.9f, 0.05f));

@@ -15,6 +15,15 @@ public sealed class NeedsXvfbFactAttribute : FactAttribute
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
 }
 
+/// <summary>A fact that needs Linux (it watches the dynamic loader).</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "watches the Linux dynamic loader";
+    }
+}
+
 public sealed class WindowedScreenshotTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "window-" + Guid.NewGuid().ToString("N"));
@@ -69,17 +78,34 @@ public sealed class WindowedScreenshotTests : IDisposable
         Assert.Contains("usage:", badOutput);
     }
 
-    private static (int code, string output) RunGame(params string[] args)
+    [LinuxFact]
+    public void A_headless_run_never_loads_the_native_graphics_library()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll");
-        var psi = new ProcessStartInfo("xvfb-run")
+        var (code, output) = Run("dotnet", [Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll"), "--headless", "--frames", "5", "--data-dir", _dir],
+            ("LD_DEBUG", "files"), ("DISPLAY", null));
+        Assert.True(code == 0, $"exit code {code}");
+        Assert.Contains("file=", output); // the loader did report what it opened
+        Assert.DoesNotContain("raylib", output, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("scene Startup", File.ReadAllLines(Path.Combine(_dir, "log.txt")));
+    }
+
+    private static (int code, string output) RunGame(params string[] args) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll"), .. args]);
+
+    private static (int code, string output) Run(string program, string[] args, params (string name, string? value)[] env)
+    {
+        var psi = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in env)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -45,6 +45,38 @@ public sealed class PhysicsBodyTests
         Assert.InRange(rb.transform.position.Y, 0.47f, 0.52f);
     }
 
+    public static TheoryData<float, float, bool> Slopes => new()
+    {
+        // friction of both surfaces, slope in degrees, whether a box slides (it holds while tan(slope) < friction)
+        { -1f, 25f, false },
+        { -1f, 35f, true },
+        { 0.2f, 8f, false },
+        { 0.2f, 15f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slopes))]
+    public void A_box_holds_on_a_slope_while_friction_allows(float friction, float degrees, bool slides)
+    {
+        Rigidbody? rb = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var slope = Build.Box("slope", Vector3.Zero, new(20, 1, 20));
+            slope.transform.rotation = Rotations.Euler(degrees, 0, 0);
+            rb = Build.Box("crate", slope.transform.up, Vector3.One, body: true).GetComponent<Rigidbody>();
+            rb!.rotation = slope.transform.rotation;
+            if (friction >= 0f)
+            {
+                var m = new PhysicsMaterial { dynamicFriction = friction };
+                slope.GetComponent<Collider>()!.material = m;
+                rb.GetComponent<Collider>()!.material = m;
+            }
+        }));
+        var start = rb!.position;
+        h.StepSeconds(2f);
+        Assert.Equal(slides, Vector3.Distance(start, rb.position) > 0.5f);
+    }
+
     [Fact]
     public void A_mesh_wound_the_other_way_is_solid_from_below_only()
     {
@@ -311,6 +343,56 @@ public sealed class PhysicsBodyTests
         Assert.Equal(2, h.scene.physics.bodyCount);
     }
 
+    private sealed class FixedProbe : Behaviour
+    {
+        public readonly List<float> offsets = [];
+        protected internal override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            offsets.Add(MathF.Abs(rb.transform.position.X - rb.position.X));
+        }
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void An_interpolated_body_moves_smoothly_from_frame_to_frame(RigidbodyInterpolation mode)
+    {
+        Rigidbody? rb = null;
+        FixedProbe? probe = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var go = Build.Box("cart", new(0, 3, 0), Vector3.One, body: true);
+            rb = go.GetComponent<Rigidbody>();
+            rb!.useGravity = false;
+            rb.interpolation = mode;
+            probe = go.AddComponent<FixedProbe>();
+        }));
+        rb!.velocity = new Vector3(6, 0, 0);
+        h.Step(10);
+        var moves = new List<float>();
+        var last = rb.transform.position.X;
+        for (var i = 0; i < 60; i++)
+        {
+            h.Step();
+            moves.Add(rb.transform.position.X - last);
+            last = rb.transform.position.X;
+        }
+        // 6 m/s at 60 frames a second is 0.1 m a frame.
+        if (mode == RigidbodyInterpolation.None)
+        {
+            Assert.Contains(moves, m => m == 0f);
+        }
+        else
+        {
+            Assert.All(moves, m => Assert.InRange(m, 0.099f, 0.101f));
+            // The simulated pose runs ahead of the shown one, by less than a step.
+            Assert.InRange(rb.position.X - rb.transform.position.X, 0f, 6f * 0.02f + 1e-4f);
+        }
+        // FixedUpdate sees the simulated pose in both modes.
+        Assert.All(probe!.offsets, o => Assert.True(o < 1e-5f, $"offset {o}"));
+    }
+
     [Fact]
     public void Sleep_and_wake_up()
     {
@@ -439,6 +521,58 @@ public sealed class PhysicsStructureTests
         zone.transform.position = new Vector3(0, 1, 0);
         h.StepSeconds(0.2f);
         Assert.Equal(2, log.Count("enter", "crate"));
+    }
+
+    [Fact]
+    public void A_sleeping_body_falls_when_what_it_rests_on_goes_away()
+    {
+        Rigidbody? crate = null;
+        GameObject? shelf = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(20, 1, 20));
+            shelf = Build.Box("shelf", new(0, 2, 0), new(2, 0.2f, 2));
+            crate = Build.Box("crate", new(0, 2.6f, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+        }));
+        h.StepUntil(() => crate!.IsSleeping(), 10f, "sleep");
+        shelf!.SetActive(false);
+        h.StepSeconds(1.5f);
+        Assert.InRange(crate!.position.Y, 0.47f, 0.53f);
+    }
+
+    [Fact]
+    public void Colliders_with_sizes_that_are_not_numbers_stay_out_and_the_rest_goes_on()
+    {
+        Rigidbody? crate = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            Build.Box("ground", new(0, -0.5f, 0), new(20, 1, 20));
+            var ball = Build.Sphere("bad ball", new(5, 1, 0), float.NaN, body: true);
+            // The body keeps its good collider.
+            var good = Build.Box("good", Vector3.Zero, Vector3.One);
+            good.transform.SetParent(ball.transform, false);
+            Build.Box("bad box", new(-5, 1, 0), new(float.NaN, 1, float.PositiveInfinity));
+            crate = Build.Box("crate", new(0, 3, 0), Vector3.One, body: true).GetComponent<Rigidbody>();
+        }));
+        h.StepSeconds(2f);
+        Assert.InRange(crate!.position.Y, 0.47f, 0.53f);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("crate", hit.collider.name);
+        Assert.InRange(h.Object("bad ball").transform.position.Y, 0.47f, 0.53f);
+        Assert.Contains(h.log, l => l.Contains("bad ball") && l.Contains("left out"));
+
+        // Placements and velocities that are not numbers do not stop the world either.
+        crate.velocity = new Vector3(float.NaN, 0, 0);
+        crate.mass = float.NaN;
+        h.Object("bad box").transform.position = new Vector3(float.NaN, 0, 0);
+        var wall = Build.Box("wall", new(0, 0, 8), Vector3.One);
+        h.Step();
+        wall.transform.position = new Vector3(float.PositiveInfinity, 0, 0);
+        h.StepSeconds(0.5f);
+        Assert.InRange(crate.position.Y, 0.47f, 0.53f);
+        Assert.Equal(1f, crate.mass);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal("crate", hit.collider.name);
     }
 
     [Fact]

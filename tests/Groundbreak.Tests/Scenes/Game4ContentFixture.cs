@@ -16,11 +16,11 @@ public sealed class Game4ContentFixture : IDisposable
 
     internal GameHarness harness { get; }
 
-    internal Game4ContentParts content { get; private set; } = null!;
+    internal Game4Content content { get; private set; } = null!;
 
-    internal SiteParts sites => content.sites;
+    internal SiteParts sites => content.sites!;
 
-    internal LevelContentParts levels => content.levels;
+    internal LevelContentParts levels => content.parts!;
 
     /// <summary>Shows one environment and one level root (as the level setup would), everything else off.</summary>
     internal void Show(int env, int level)

@@ -28,6 +28,7 @@ public sealed class Game4ContentTests(Game4ContentFixture fx) : IClassFixture<Ga
         foreach (var name in new[] { "flatbed truck", "drill", "fast truck", "Road", "excavator", "dump truck", "delivery car", "mobile crane" })
             Assert.False(scene.FindIncludingInactive(name)!.activeSelf, $"machine {name} starts inactive");
         Assert.Null(Camera.main);
+        for (var i = 0; i < 4; i++) Assert.False(scene.FindIncludingInactive("lvl6_" + i)!.activeSelf, $"lvl6_{i} waits for the level-6 switch");
     }
 
     public static TheoryData<int, int, string, string> RequiredZones()
@@ -180,18 +181,18 @@ public sealed class Game4ContentTests(Game4ContentFixture fx) : IClassFixture<Ga
         var machine = fx.levels.vechihel[0];
         machine.SetActive(true);
         cam.SetActive(true);
-        var animator = cam.GetComponent<Animator>()!;
-        Assert.False(animator.enabled, "the flight waits for the instruction panel to close");
+        var flight = cam.GetComponent<Animation>()!;
+        Assert.False(flight.enabled, "the flight waits for the instruction panel to close");
         // The camera rides on its machine: compare its place relative to the machine.
         var start = cam.transform.localPosition;
         fx.harness.StepSeconds(1f);
         Assert.Equal(start, cam.transform.localPosition);
-        animator.enabled = true;
+        flight.enabled = true;
         fx.harness.StepSeconds(IntroCameras.FlightSeconds / 2f);
-        Assert.Equal("fly", animator.currentStateName);
+        Assert.True(flight.isPlaying, "the flight plays once enabled");
         Assert.True(Vector3.Distance(start, cam.transform.localPosition) > 5f, "the camera moves during the flight");
         fx.harness.StepSeconds(IntroCameras.FlightSeconds / 2f + 0.5f);
-        Assert.Equal("New State", animator.currentStateName);
+        Assert.False(flight.isPlaying, "the flight plays once and stops");
         var end = cam.transform.position;
         var behind = machine.transform.InverseTransformPoint(end);
         Assert.True(behind.Z < 0f && behind.Y > 2f, $"the flight ends above and behind the machine (local {behind})");

@@ -7,9 +7,9 @@ namespace Groundbreak.Scenes.Game4;
 /// <summary>
 /// The ten intro cameras (<c>anicam</c>). Each hangs under the machine of its levels, so one flight
 /// serves every place the level setup puts that machine: it starts high over the ground ahead
-/// (where the task lies), sweeps round and settles behind the machine. The flight is the state
-/// "fly" of an animator, disabled until the instruction panel is closed; at its end the animator
-/// passes to "New State", the cue for the hand-over to the driving view.
+/// (where the task lies), sweeps round and settles behind the machine. The flight is the clip of
+/// an animation component, disabled until the instruction panel is closed; when the clip has
+/// played once, the hand-over gives the view to the driving camera.
 /// </summary>
 internal static class IntroCameras
 {
@@ -30,25 +30,14 @@ internal static class IntroCameras
             cam.fieldOfView = 55f;
             cam.depth = 5f;
             cam.farClipPlane = 1500f;
-            var animator = go.AddComponent<Animator>();
-            animator.runtimeAnimatorController = Controller(i);
-            animator.enabled = false;
+            var flight = go.AddComponent<Animation>();
+            flight.clip = Flight(i);
+            flight.enabled = false;
             Pose(go.transform, 0f);
             go.SetActive(false);
             cams[i] = go;
         }
         return cams;
-    }
-
-    private static AnimatorController Controller(int index)
-    {
-        var clip = Flight(index);
-        var c = new AnimatorController("intro flight " + index);
-        var fly = c.AddState("fly", clip);
-        var done = c.AddState("New State");
-        fly.AddTransition(done, hasExitTime: true).exitTime = 1f;
-        c.defaultState = fly;
-        return c;
     }
 
     private static AnimationClip Flight(int index)

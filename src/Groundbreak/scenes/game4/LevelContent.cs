@@ -146,14 +146,14 @@ internal static class LevelContent
 
     private static DozerSite BuildDozerSite()
     {
-        var beacon = World.Node("lvl6 signal mast", null, V(478f, -1.4f, 150f));
+        var beacon = World.Node("lvl6_0", null, V(478f, -1.4f, 150f));
         World.Box(beacon, "mast", Palette.machineRed, V(0f, 4f, 0f), V(0.3f, 8f, 0.3f));
         World.Box(beacon, "band", Palette.machineWhite, V(0f, 5f, 0f), V(0.32f, 1f, 0.32f));
         World.Shape(beacon, "light", PrimitiveType.Sphere, Palette.beacon, V(0f, 8.2f, 0f), V(0.6f, 0.6f, 0.6f));
         beacon.Static();
 
         // Everything of the dozer's work sits under one object, so that placing it moves the whole site.
-        var site = World.Node("lvl6 dozer site", null, V(460f, -1.4f, 160f));
+        var site = World.Node("lvl6_1", null, V(460f, -1.4f, 160f));
         var dozer = Bulldozer.Build(site, "bulldozer");
         dozer.root.tag = "Player";
         dozer.root.transform.localPosition = V(0f, 0.15f, 0f);
@@ -170,7 +170,7 @@ internal static class LevelContent
         pz.isTrigger = true;
         pz.size = V(8f, 2f, 40f);
         World.Box(push, "marker", Palette.zoneGreen, V(0f, -0.94f, 0f), V(8f, 0.08f, 40f)).NoShadows();
-        var rocks = World.Node("lvl6 rocks", site);
+        var rocks = World.Node("lvl6_2", site);
         var rng = new Random(6);
         for (var i = 0; i < 15; i++)
         {
@@ -182,7 +182,7 @@ internal static class LevelContent
             r.Body(400f, Vector3.Zero);
         }
         rocks.SetActive(false);
-        var camera = World.Node("lvl6 dozer camera", dozer.root, V(0f, 7f, -11f));
+        var camera = World.Node("lvl6_3", dozer.root, V(0f, 7f, -11f));
         camera.transform.localEulerAngles = V(22f, 0f, 0f);
         camera.AddComponent<Camera>().depth = 3f;
         camera.SetActive(false);

@@ -28,7 +28,7 @@ internal static class DumpTruck
         World.Box(bed, "front wall", Palette.machineOrange, V(0f, 0.9f, 4.6f), V(2.8f, 1.6f, 0.12f));
         World.Box(bed, "cab guard", Palette.machineOrange, V(-0.3f, 1.75f, 5.2f), V(2.2f, 0.1f, 1.2f));
         Stripe(bed, "rear stripe", V(0f, 0.2f, 0.0f), V(2.8f, 0.2f, 0.04f));
-        var load = World.Node("load", bed, V(0f, 0.2f, 2.3f));
+        var load = World.Node("clay", bed, V(0f, 0.2f, 2.3f));
         World.Shape(load, "heap", PrimitiveType.Sphere, Palette.dirt, V(0f, 0.3f, 0f), V(2.5f, 1.2f, 4.2f));
         load.SetActive(false);
         Rigidbody? rb = null;

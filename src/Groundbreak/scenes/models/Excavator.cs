@@ -41,6 +41,8 @@ internal static class Excavator
         World.Box(bucket, "shell", Palette.darkSteel, V(0f, 0f, 0.45f), V(1.1f, 0.8f, 0.9f));
         World.Box(bucket, "teeth", Palette.steel, V(0f, -0.35f, 0.95f), V(1.1f, 0.12f, 0.2f));
         bucket.Solid(V(1.1f, 0.8f, 0.9f), V(0f, 0f, 0.45f)).isTrigger = true;
+        // The scoop of sand the bucket shows once it has dug.
+        World.Shape(bucket, "clay", PrimitiveType.Sphere, Palette.sand, V(0f, 0.25f, 0.45f), V(1.0f, 0.5f, 0.8f)).SetActive(false);
         Rigidbody? rb = null;
         BoxCollider? hull = null;
         if (drivable) (rb, hull) = Drivable(root, 20000f, V(0f, 1.8f, 0f), V(3.3f, 2.4f, 4.4f));

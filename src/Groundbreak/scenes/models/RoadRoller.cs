@@ -20,12 +20,13 @@ internal static class RoadRoller
         var rear = World.Node("rear drum", root, V(0f, r, -1.8f));
         World.CylinderX(rear, "drum", Palette.steel, V(0f, 0f, 0f), r * 2f, 2.0f);
         World.Box(rear, "yoke", Palette.machineYellow, V(0f, 0.45f, 0f), V(2.3f, 0.5f, 0.9f));
+        // The drums are the wheels: each half of a drum is a wheel mount whose "tyre" gives the size.
         var wheels = new List<WheelMount>
         {
-            new(World.Node("wheel front left", front, V(-0.7f, 0f, 0f)).transform, r, true, false),
-            new(World.Node("wheel front right", front, V(0.7f, 0f, 0f)).transform, r, true, false),
-            new(World.Node("wheel rear left", rear, V(-0.7f, 0f, 0f)).transform, r, false, true),
-            new(World.Node("wheel rear right", rear, V(0.7f, 0f, 0f)).transform, r, false, true),
+            DrumHalf(front, "wheel front left", -0.7f, r, true, false),
+            DrumHalf(front, "wheel front right", 0.7f, r, true, false),
+            DrumHalf(rear, "wheel rear left", -0.7f, r, false, true),
+            DrumHalf(rear, "wheel rear right", 0.7f, r, false, true),
         };
         World.Box(root, "frame", Palette.machineYellow, V(0f, 1.35f, 0f), V(1.9f, 0.8f, 2.6f));
         World.Box(root, "engine hood", Palette.machineYellow, V(0f, 1.95f, -0.9f), V(1.7f, 0.6f, 1.3f));
@@ -40,5 +41,12 @@ internal static class RoadRoller
         BoxCollider? hull = null;
         if (drivable) (rb, hull) = Drivable(root, 9000f, V(0f, 1.7f, 0f), V(2.3f, 1.6f, 5.0f));
         return new RoadRollerParts(root, rb, hull, wheels, front, rear);
+    }
+
+    private static WheelMount DrumHalf(GameObject drum, string name, float x, float radius, bool steered, bool driven)
+    {
+        var mount = World.Node(name, drum, V(x, 0f, 0f));
+        World.Node("tyre", mount).transform.localScale = V(radius * 2f, 0.9f, radius * 2f);
+        return new WheelMount(mount.transform, radius, steered, driven);
     }
 }

@@ -1,0 +1,253 @@
+using System.Numerics;
+
+namespace Groundbreak.Platform;
+
+/// <summary>
+/// The on-screen driving controls and the keyboard, fed into the active vehicle every frame.
+/// <para>
+/// Pedals: the gas button or W / up arrow drive forward; the brake button or S / down arrow brake and,
+/// once stopped, reverse; the handbrake button or Space pull the handbrake. Steering comes from the
+/// source chosen by <see cref="VehicleSettings"/>: the left and right buttons (both flags false), the
+/// on-screen <see cref="steeringWheel"/> dragged round by a finger (<see cref="VehicleSettings.useSteeringWheel"/>),
+/// or tilting the device (<see cref="VehicleSettings.useAccelerometer"/>, <see cref="Input.acceleration"/>.x;
+/// the desktop host emulates it from the mouse). A / D / left / right arrows steer in every mode and win
+/// while held. Buttons and keys ramp the inputs (steering eases in, centres itself when let go, and
+/// snaps across quickly when reversed), so a keyboard drives smoothly.
+/// </para>
+/// <para>
+/// The vehicle is <see cref="vehicle"/> when set and active, else the vehicle controller of the active
+/// object tagged "Player". When the controls are disabled or deactivated (their canvas hidden) the
+/// vehicle's inputs are released.
+/// </para>
+/// </summary>
+public sealed class VehicleControls : Behaviour
+{
+    private VehicleController? _fed;
+    private int _wheelFinger = -1;
+    private float _wheelStartPointer;
+    private float _wheelStartAngle;
+    private float _wheelLastPointer;
+    private float _wheelTurn;
+
+    /// <summary>The vehicle to drive; null: the one on the active object tagged "Player".</summary>
+    public VehicleController? vehicle;
+
+    /// <summary>The gas pedal (held).</summary>
+    public Button? gasButton;
+
+    /// <summary>The brake pedal (held): brakes, then reverses.</summary>
+    public Button? brakeButton;
+
+    /// <summary>Steer left (held), in the buttons mode.</summary>
+    public Button? leftButton;
+
+    /// <summary>Steer right (held), in the buttons mode.</summary>
+    public Button? rightButton;
+
+    /// <summary>The handbrake (held).</summary>
+    public Button? handbrakeButton;
+
+    /// <summary>The steering wheel: a button whose image is turned with the finger in the steering-wheel mode.</summary>
+    public Button? steeringWheel;
+
+    /// <summary>Read the keyboard too (default true).</summary>
+    public bool useKeyboard = true;
+
+    /// <summary>Turn of the on-screen wheel at full lock, degrees either way (default 180).</summary>
+    public float steeringWheelMaxAngle = 180f;
+
+    /// <summary>How fast the let-go wheel turns back to the centre, degrees per second (default 540).</summary>
+    public float steeringWheelReturnSpeed = 540f;
+
+    /// <summary>Sideways tilt (in g) that gives full lock (default 0.45).</summary>
+    public float tiltForFullLock = 0.45f;
+
+    /// <summary>Tilt below which the vehicle goes straight (default 0.04 g).</summary>
+    public float tiltDeadZone = 0.04f;
+
+    /// <summary>Steering ramp of the buttons and keys, full lock per second (default 2.5).</summary>
+    public float steerRamp = 2.5f;
+
+    /// <summary>Self-centring speed of the buttons and keys when let go, full lock per second (default 5).</summary>
+    public float steerReturn = 5f;
+
+    /// <summary>Throttle ramp, full throttle per second (default 3).</summary>
+    public float throttleRamp = 3f;
+
+    /// <summary>Throttle release speed, per second (default 8).</summary>
+    public float throttleRelease = 8f;
+
+    /// <summary>The throttle the controls give now (−1..1).</summary>
+    public float throttleInput { get; private set; }
+
+    /// <summary>The steering the controls give now (−1..1).</summary>
+    public float steerInput { get; private set; }
+
+    /// <summary>Whether the controls hold the handbrake now.</summary>
+    public bool handbrakeInput { get; private set; }
+
+    /// <summary>The on-screen wheel's turn, degrees (positive: clockwise on screen, steering right).</summary>
+    public float steeringWheelAngle => _wheelTurn;
+
+    /// <summary>The vehicle the controls feed this frame (null when there is none).</summary>
+    public VehicleController? activeVehicle => Resolve();
+
+    /// <summary>Reads the controls and feeds the vehicle.</summary>
+    protected internal override void Update()
+    {
+        var dt = Time.deltaTime;
+        var gas = Held(gasButton) || KeyHeld(Key.W) || KeyHeld(Key.UpArrow);
+        var rev = Held(brakeButton) || KeyHeld(Key.S) || KeyHeld(Key.DownArrow);
+        var keyLeft = KeyHeld(Key.A) || KeyHeld(Key.LeftArrow);
+        var keyRight = KeyHeld(Key.D) || KeyHeld(Key.RightArrow);
+        handbrakeInput = Held(handbrakeButton) || KeyHeld(Key.Space);
+
+        // Pedals: the brake wins over the gas.
+        var throttleTarget = rev ? -1f : gas ? 1f : 0f;
+        var up = MathF.Abs(throttleTarget) > MathF.Abs(throttleInput) && MathF.Sign(throttleTarget) != -MathF.Sign(throttleInput);
+        throttleInput = MoveTowards(throttleInput, throttleTarget, (up ? throttleRamp : throttleRelease) * dt);
+
+        UpdateWheel(dt);
+
+        float steerTarget;
+        var ramped = true;
+        if (keyLeft || keyRight)
+        {
+            steerTarget = (keyRight ? 1f : 0f) - (keyLeft ? 1f : 0f);
+        }
+        else if (VehicleSettings.useSteeringWheel)
+        {
+            steerTarget = steeringWheelMaxAngle > 0f ? Math.Clamp(_wheelTurn / steeringWheelMaxAngle, -1f, 1f) : 0f;
+            ramped = false;
+        }
+        else if (VehicleSettings.useAccelerometer)
+        {
+            var x = Input.acceleration.X;
+            var a = MathF.Max(0f, MathF.Abs(x) - tiltDeadZone) / MathF.Max(1e-3f, tiltForFullLock - tiltDeadZone);
+            steerTarget = MathF.Sign(x) * MathF.Min(1f, a);
+            ramped = false;
+        }
+        else
+        {
+            steerTarget = (Held(rightButton) ? 1f : 0f) - (Held(leftButton) ? 1f : 0f);
+        }
+
+        if (!ramped)
+        {
+            steerInput = steerTarget;
+        }
+        else
+        {
+            // Ease in towards the target; centre (or cross over) at the faster return speed.
+            var towardsCentre = steerTarget == 0f || MathF.Sign(steerTarget) != MathF.Sign(steerInput);
+            steerInput = MoveTowards(steerInput, steerTarget, (towardsCentre && steerInput != 0f ? steerReturn : steerRamp) * dt);
+        }
+
+        var v = Resolve();
+        if (v != _fed)
+        {
+            _fed?.ClearInputs();
+            _fed = v;
+        }
+        if (v is null) return;
+        v.throttle = throttleInput;
+        v.steer = steerInput;
+        v.brake = 0f;
+        v.handbrake = handbrakeInput;
+    }
+
+    /// <summary>Releases the vehicle's inputs and the wheel.</summary>
+    protected internal override void OnDisable()
+    {
+        _fed?.ClearInputs();
+        _fed = null;
+        throttleInput = 0f;
+        steerInput = 0f;
+        handbrakeInput = false;
+        _wheelFinger = -1;
+        _wheelTurn = 0f;
+        TurnWheelImage();
+    }
+
+    private void UpdateWheel(float dt)
+    {
+        var wheel = steeringWheel;
+        var rt = wheel?.GetComponent<RectTransform>();
+        if (wheel is null || rt is null || !VehicleSettings.useSteeringWheel || !wheel.isActiveAndEnabled)
+        {
+            _wheelFinger = -1;
+            _wheelTurn = MoveTowards(_wheelTurn, 0f, steeringWheelReturnSpeed * dt);
+            TurnWheelImage();
+            return;
+        }
+        var rect = rt.screenRect;
+        var centre = rect.center;
+        Touch? finger = null;
+        if (_wheelFinger >= 0)
+        {
+            foreach (var t in Input.touches)
+            {
+                if (t.fingerId == _wheelFinger && t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)) finger = t;
+            }
+            if (finger is null || !wheel.isPressed) _wheelFinger = -1;
+        }
+        if (_wheelFinger < 0 && wheel.isPressed && !wheel.isPressedByKey)
+        {
+            // The finger that went down on the wheel takes it.
+            foreach (var t in Input.touches)
+            {
+                if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+                var down = Input.ToHost(t.rawPosition);
+                if (!rect.Contains(down)) continue;
+                _wheelFinger = t.fingerId;
+                finger = t;
+                _wheelStartPointer = _wheelLastPointer = PointerAngle(Input.ToHost(t.position), centre);
+                _wheelStartAngle = _wheelTurn;
+                break;
+            }
+        }
+        if (finger is { } f)
+        {
+            // Follow the finger round the centre, unwrapping across ±180°.
+            var a = PointerAngle(Input.ToHost(f.position), centre);
+            var step = Mathf.DeltaAngle(_wheelLastPointer, a);
+            _wheelLastPointer += step;
+            var turned = _wheelLastPointer - _wheelStartPointer;
+            _wheelTurn = Math.Clamp(_wheelStartAngle + turned, -steeringWheelMaxAngle, steeringWheelMaxAngle);
+        }
+        else
+        {
+            _wheelTurn = MoveTowards(_wheelTurn, 0f, steeringWheelReturnSpeed * dt);
+        }
+        TurnWheelImage();
+    }
+
+    private void TurnWheelImage()
+    {
+        if (steeringWheel is null || steeringWheel.destroyed) return;
+        // UI turns are counter-clockwise on screen; the wheel turns clockwise to steer right.
+        steeringWheel.transform.localRotation = Rotations.AngleAxis(-_wheelTurn, Vector3.UnitZ);
+    }
+
+    /// <summary>Angle of a host-pixel point round a centre, degrees, clockwise on screen (host y points down).</summary>
+    private static float PointerAngle(Vector2 p, Vector2 centre)
+    {
+        var d = p - centre;
+        return d.LengthSquared() < 1e-6f ? 0f : MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
+    }
+
+    private VehicleController? Resolve()
+    {
+        if (vehicle is not null && !vehicle.destroyed && vehicle.gameObject.activeInHierarchy) return vehicle;
+        var player = GameObject.FindWithTag("Player");
+        if (player is null) return null;
+        return player.GetComponent<VehicleController>() ?? player.GetComponentInParent<VehicleController>();
+    }
+
+    private bool KeyHeld(Key k) => useKeyboard && Input.GetKey(k);
+
+    private static bool Held(Button? b) => b is not null && !b.destroyed && b.isPressed;
+
+    private static float MoveTowards(float current, float target, float maxDelta)
+        => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Groundbreak.Platform;
+
+namespace Groundbreak.Scenes;
+
+/// <summary>Marks the button that keyboard focus goes to first when its screen appears.</summary>
+internal sealed class DefaultFocus : Component
+{
+}
+
+/// <summary>
+/// Keyboard focus over the buttons a player can reach: the arrow keys move a highlight frame to
+/// the nearest reachable, interactable button in that direction, Enter clicks it. Buttons
+/// inside a scroll view count even when scrolled out of sight, and the view scrolls to show the
+/// focused one. Moving the mouse hides the frame until the next arrow key.
+/// </summary>
+internal sealed class UiFocus : Behaviour
+{
+    private const float Thickness = 4f;
+    private const float Margin = 6f;
+
+    private readonly List<Button> _candidates = [];
+    private Button? _focused;
+    private bool _shown = true;
+    private Vector2 _lastMouse;
+
+    /// <summary>The frame drawn around the focused button (its four edges are children).</summary>
+    public RectTransform frame = null!;
+
+    /// <summary>The button that has the focus, if any.</summary>
+    public Button? focused => _focused;
+
+    /// <summary>Whether the frame is showing.</summary>
+    public bool shown => _shown;
+
+    /// <summary>Builds the focus object with its frame canvas on top of every other canvas.</summary>
+    public static UiFocus Create(int sortingOrder = 1000)
+    {
+        var canvas = Ui.Canvas("KeyboardFocus", sortingOrder);
+        var rect = canvas.Group("Frame", AnchorPreset.TopLeft, Vector2.Zero, new Vector2(10f, 10f));
+        var edge = Ui.Amber;
+        rect.Picture("Top", null, AnchorPreset.TopStretch, Vector2.Zero, new Vector2(0f, Thickness), edge);
+        rect.Picture("Bottom", null, AnchorPreset.BottomStretch, Vector2.Zero, new Vector2(0f, Thickness), edge);
+        rect.Picture("Left", null, AnchorPreset.LeftStretch, Vector2.Zero, new Vector2(Thickness, 0f), edge);
+        rect.Picture("Right", null, AnchorPreset.RightStretch, Vector2.Zero, new Vector2(Thickness, 0f), edge);
+        rect.gameObject.SetActive(false);
+        var focus = canvas.gameObject.AddComponent<UiFocus>();
+        focus.frame = rect;
+        return focus;
+    }
+
+    protected override void Start() => _lastMouse = Input.mousePosition;
+
+    protected override void Update()
+    {
+        if (Input.mousePosition != _lastMouse)
+        {
+            _lastMouse = Input.mousePosition;
+            _shown = false;
+        }
+        if (!IsCandidate(_focused))
+        {
+            Collect();
+            _focused = PickDefault();
+            if (_focused is not null) ScrollIntoView(_focused);
+        }
+        var dir = Input.GetKeyDown(Key.UpArrow) ? new Vector2(0f, -1f)
+            : Input.GetKeyDown(Key.DownArrow) ? new Vector2(0f, 1f)
+            : Input.GetKeyDown(Key.LeftArrow) ? new Vector2(-1f, 0f)
+            : Input.GetKeyDown(Key.RightArrow) ? new Vector2(1f, 0f)
+            : Vector2.Zero;
+        var activate = Input.GetKeyDown(Key.Enter);
+        if ((dir == Vector2.Zero && !activate) || _focused is null) return;
+        if (!_shown)
+        {
+            // After the mouse was used, the first key only shows where the focus is.
+            _shown = true;
+            return;
+        }
+        if (dir != Vector2.Zero)
+        {
+            Collect();
+            var next = Nearest(_focused, dir);
+            if (next is null) return;
+            _focused = next;
+            ScrollIntoView(next);
+        }
+        else
+        {
+            _focused.onClick.Invoke();
+        }
+    }
+
+    /// <summary>Moves the focus to <paramref name="button"/> (content may call it when a screen opens).</summary>
+    public void Focus(Button button)
+    {
+        _focused = button;
+        ScrollIntoView(button);
+    }
+
+    protected override void LateUpdate()
+    {
+        var show = _shown && _focused is not null && _focused.IsInteractable();
+        if (show)
+        {
+            UISystem.Refresh();
+            show = _focused!.isVisible && _focused.GetComponent<RectTransform>() is { laidOut: true };
+        }
+        if (!show)
+        {
+            if (frame.gameObject.activeSelf) frame.gameObject.SetActive(false);
+            return;
+        }
+        var r = _focused!.GetComponent<RectTransform>()!.canvasRect;
+        frame.anchoredPosition = new Vector2(r.x - Margin, -(r.y - Margin));
+        frame.sizeDelta = new Vector2(r.width + 2f * Margin, r.height + 2f * Margin);
+        if (!frame.gameObject.activeSelf) frame.gameObject.SetActive(true);
+    }
+
+    private bool IsCandidate(Button? b)
+    {
+        if (b is null || b.destroyed) return false;
+        UISystem.Refresh();
+        if (!b.isVisible || !b.IsInteractable() || b.GetComponent<RectTransform>() is not { laidOut: true } rt) return false;
+        var centre = rt.screenRect.center;
+        var hit = UISystem.Raycast(centre);
+        if (hit is not null && hit.GetComponentInParent<Selectable>() == b) return true;
+        return b.GetComponentInParent<ScrollRect>() is { } view && view.GetComponent<RectTransform>() is { laidOut: true } vrt
+            && !vrt.screenRect.Contains(centre) && IsReachable(view, vrt);
+    }
+
+    /// <summary>Gathers the buttons a touch could reach now (and those scrolled out of a reachable scroll view).</summary>
+    private void Collect()
+    {
+        _candidates.Clear();
+        UISystem.Refresh();
+        var scene = gameObject.scene;
+        if (scene is null) return;
+        foreach (var b in scene.FindObjectsOfType<Button>())
+        {
+            if (IsCandidate(b)) _candidates.Add(b);
+        }
+    }
+
+    private static bool IsReachable(ScrollRect view, RectTransform rt)
+    {
+        var hit = UISystem.Raycast(rt.screenRect.center);
+        return hit is not null && hit.GetComponentInParent<ScrollRect>() == view;
+    }
+
+    private Button? PickDefault()
+    {
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in _candidates)
+        {
+            if (b.GetComponent<DefaultFocus>() is not null && IsInView(b)) return b;
+            var r = b.GetComponent<RectTransform>()!.canvasRect;
+            var score = r.y * 4f + r.x;
+            if (IsInView(b) && score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best ?? (_candidates.Count > 0 ? _candidates[0] : null);
+    }
+
+    private static bool IsInView(Button b)
+    {
+        if (b.GetComponentInParent<ScrollRect>() is not { } view || view.GetComponent<RectTransform>() is not { } vrt) return true;
+        return vrt.screenRect.Contains(b.GetComponent<RectTransform>()!.screenRect.center);
+    }
+
+    private Button? Nearest(Button from, Vector2 dir)
+    {
+        var c = from.GetComponent<RectTransform>()!.canvasRect.center;
+        Button? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var b in _candidates)
+        {
+            if (b == from) continue;
+            var d = b.GetComponent<RectTransform>()!.canvasRect.center - c;
+            var along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            var score = along + across * 2.5f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best;
+    }
+
+    private static void ScrollIntoView(Button b)
+    {
+        if (b.GetComponentInParent<ScrollRect>() is not { content: { } content } view) return;
+        var vrt = view.viewport ?? view.GetComponent<RectTransform>();
+        if (vrt is null) return;
+        UISystem.Refresh();
+        var v = vrt.canvasRect;
+        var cr = content.canvasRect;
+        var br = b.GetComponent<RectTransform>()!.canvasRect;
+        var n = view.normalizedPosition;
+        const float pad = 24f;
+        if (view.horizontal && cr.width > v.width)
+        {
+            var range = cr.width - v.width;
+            var left = n.X * range;
+            var at = br.x - cr.x;
+            if (at < left + pad) left = at - pad;
+            else if (at + br.width > left + v.width - pad) left = at + br.width - v.width + pad;
+            n.X = Mathf.Clamp01(left / range);
+        }
+        if (view.vertical && cr.height > v.height)
+        {
+            var range = cr.height - v.height;
+            var top = (1f - n.Y) * range;
+            var at = br.y - cr.y;
+            if (at < top + pad) top = at - pad;
+            else if (at + br.height > top + v.height - pad) top = at + br.height - v.height + pad;
+            n.Y = 1f - Mathf.Clamp01(top / range);
+        }
+        view.normalizedPosition = n;
+    }
+}

@@ -1,0 +1,130 @@
+using Groundbreak.LevelRun;
+
+namespace Groundbreak.Tests.LevelRun;
+
+public sealed class RewardedContinueTests
+{
+    private const string Watch = "EndCanvas/Box/imageFailed/AdPan/Watch";
+
+    private static (GameHarness h, GamePoint gp, TestAdProvider ads) LostLevel(bool ready, ShowResult result)
+    {
+        var h = LevelRunHarness.StartLevel(1, 9);
+        var ads = new TestAdProvider { ready = ready, result = result };
+        Advertisement.provider = ads;
+        h.CloseInstructions();
+        var gp = h.Game();
+        gp.timer = 120f;
+        gp.live = -1;
+        gp.EndCan();
+        h.StepSeconds(1.6f);
+        return (h, gp, ads);
+    }
+
+    [Fact]
+    public void A_watched_video_continues_with_full_time_and_lives_from_the_last_continue_point()
+    {
+        var (h, gp, ads) = LostLevel(true, ShowResult.Finished);
+        using var _ = h;
+        gp.Enter(h.Volume("reward", new Vector3(250f, 3f, 40f)));
+        Time.timeScale = 0.5f;
+
+        h.Click(Watch);
+        h.Step(3);
+
+        Assert.Equal(["rewardedVideo"], ads.shown);
+        Assert.False(RewardedVideoButton.rewar, "the flag is spent by the controller");
+        Assert.False(gp.EndCanvas.enabled);
+        Assert.Equal(3, gp.live);
+        Assert.InRange(gp.timer, 299.9f, 300f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, Prefs.GetInt("SoundOnOff"));
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.True(gp.gameObject.activeSelf);
+        Assert.Equal(250f, gp.transform.position.X, 0.5f);
+        Assert.Equal(40f, gp.transform.position.Z, 0.5f);
+        var msg = h.Object("EndCanvas/Box/VideoMsg").GetComponent<Text>()!;
+        Assert.True(msg.enabled);
+        Assert.Equal("Video completed.", msg.text);
+        h.StepSeconds(2.1f);
+        Assert.False(msg.enabled);
+        Assert.False(gp.EndCanvas.enabled);
+    }
+
+    [Fact]
+    public void A_continue_without_a_continue_point_leaves_the_machine_where_it_stands()
+    {
+        var (h, gp, _) = LostLevel(true, ShowResult.Finished);
+        using var _h = h;
+        var at = gp.transform.position;
+        h.Click(Watch);
+        h.Step(3);
+        Assert.False(gp.EndCanvas.enabled);
+        Assert.Equal(at.X, gp.transform.position.X, 0.2f);
+        Assert.Equal(at.Z, gp.transform.position.Z, 0.2f);
+    }
+
+    [Theory]
+    [InlineData(ShowResult.Skipped, "Video Skipped")]
+    [InlineData(ShowResult.Failed, "Video Failed! No Internet Connection")]
+    public void A_skipped_or_failed_video_says_so_and_offers_the_video_again(ShowResult result, string message)
+    {
+        var (h, gp, _) = LostLevel(true, result);
+        using var _h = h;
+        var offer = h.Object("EndCanvas/Box/imageFailed/AdPan");
+        h.Click(Watch);
+        offer.SetActive(false);
+        h.Step(3);
+
+        var msg = h.Object("EndCanvas/Box/VideoMsg").GetComponent<Text>()!;
+        Assert.True(msg.enabled);
+        Assert.Equal(message, msg.text);
+        Assert.True(offer.activeSelf);
+        Assert.True(gp.EndCanvas.enabled, "no continue");
+        Assert.Equal(-1, gp.live);
+        h.StepSeconds(3f);
+        Assert.False(msg.enabled, "the message goes 3 s after the press");
+    }
+
+    [Fact]
+    public void A_video_that_is_not_ready_shows_nothing_and_grants_nothing()
+    {
+        var (h, gp, ads) = LostLevel(false, ShowResult.Finished);
+        using var _h = h;
+        h.Click(Watch);
+        h.StepSeconds(4f);
+        Assert.Empty(ads.shown);
+        Assert.True(gp.EndCanvas.enabled);
+        Assert.False(h.Object("EndCanvas/Box/VideoMsg").GetComponent<Text>()!.enabled);
+    }
+
+    [Fact]
+    public void Offline_the_local_provider_fails_the_video()
+    {
+        var (h, gp, _) = LostLevel(true, ShowResult.Finished);
+        using var _h = h;
+        Advertisement.provider = null!;
+        Advertisement.offline = true;
+        var ad = h.Object(Watch).GetComponent<RewardedVideoButton>()!;
+        Advertisement.Show(ad.zoneId, new ShowOptions { resultCallback = ad.HandleShowResult });
+        h.Step(2);
+        Assert.Equal("Video Failed! No Internet Connection", ad.VideoMsg.text);
+        Assert.True(gp.EndCanvas.enabled);
+    }
+
+    [Fact]
+    public void The_close_button_withdraws_the_offer_and_the_test_hooks_grant_directly()
+    {
+        var (h, gp, _) = LostLevel(true, ShowResult.Finished);
+        using var _h = h;
+        h.Click("EndCanvas/Box/imageFailed/AdPan/Close");
+        h.Step();
+        Assert.False(h.Object("EndCanvas/Box/imageFailed/AdPan").activeSelf);
+        var ad = h.Object(Watch).GetComponent<RewardedVideoButton>()!;
+        ad.Buses();
+        Assert.Equal("Video completed.", ad.VideoMsg.text);
+        ad.bus12();
+        h.Step();
+        Assert.False(gp.EndCanvas.enabled);
+        Assert.Equal(3, gp.live);
+    }
+}
