@@ -10,7 +10,7 @@ internal static class BuildList
         new("Startup", StartupScreen.Build),
         new(MenuScene.Name, MenuScene.Build),
         new(LoadingScene.Name, LoadingScene.Build),
-        new("Game4", PlaceholderScenes.Game4),
+        new("Game4", Game4.Game4Scene.Build),
         new("PlayScreen", PlaceholderScenes.PlayScreen),
         new("Game", PlaceholderScenes.Game),
     ];
