@@ -509,8 +509,15 @@ public sealed class VehicleController : Behaviour
                 }
                 var drift = self.TransformPoint(w.anchorLocal) - w.anchorWorld;
                 drift -= normal * Vector3.Dot(drift, normal);
+                if (drift.LengthSquared() > 0.3f * 0.3f)
+                {
+                    // Moved by a script (or shoved a long way): hold it where it is now.
+                    w.anchorLocal = self.InverseTransformPoint(hit.point);
+                    w.anchorWorld = hit.point;
+                    drift = Vector3.Zero;
+                }
                 var vt = pointVel - normal * Vector3.Dot(pointVel, normal);
-                if (drift.Length() > 0.3f || vt.Length() > HoldRelease) anchorBroken = true;
+                if (vt.Length() > HoldRelease) anchorBroken = true;
                 tyre = (-drift / HoldTime - vt) * (share / dt);
                 tyre = ClampLength(tyre, limit);
             }

@@ -337,6 +337,21 @@ public sealed class VehicleDrivingTests
     }
 
     [Fact]
+    public void A_parked_car_moved_by_a_script_stands_still_where_it_was_put()
+    {
+        var (h, car) = FlatScene();
+        using var _ = h;
+        h.StepSeconds(2f);
+        car.transform.SetPositionAndRotation(new Vector3(25f, VehicleRig.RideHeight, -10f), Rotations.Euler(0f, 120f, 0f));
+        h.StepSeconds(0.5f);
+        var at = car.transform.position;
+        h.StepSeconds(3f);
+        Assert.True(Vector3.Distance(at, car.transform.position) < 0.01f, $"moved {Vector3.Distance(at, car.transform.position)} m after the teleport");
+        Assert.Equal(120f, car.transform.eulerAngles.Y, 0);
+        Assert.True(Vector3.Distance(new Vector3(25f, VehicleRig.RideHeight, -10f), car.transform.position) < 0.02f);
+    }
+
+    [Fact]
     public void A_car_falls_and_lands_on_its_wheels_and_reports_the_air()
     {
         VehicleController? car = null;
