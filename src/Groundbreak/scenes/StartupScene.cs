@@ -3,7 +3,7 @@ using Groundbreak.Platform;
 
 namespace Groundbreak.Scenes;
 
-/// <summary>The start-up picture: the game's title over a small sunlit building site.</summary>
+/// <summary>The start-up picture: a small sunlit building site (the title and the bar go over it, see <see cref="StartupScreen"/>).</summary>
 internal static class StartupScene
 {
     private static readonly Material _gravel = new("gravel", Color.FromHex("#8E8A84"));
@@ -103,52 +103,6 @@ internal static class StartupScene
         for (var i = 0; i < 14; i++)
             Shape("Post " + i, Mesh.cube, _steel, new Vector3(-20f + i * 3f, 1f, -12f), new Vector3(0.12f, 2f, 0.12f), isStatic: true);
         Shape("Rail", Mesh.cube, _steel, new Vector3(-0.5f, 1.8f, -12f), new Vector3(39f, 0.08f, 0.08f), isStatic: true);
-
-        BuildTitle();
-    }
-
-    private static void BuildTitle()
-    {
-        var canvas = UIBuild.Canvas("Title Canvas");
-        var root = canvas.transform;
-        var title = UIBuild.Text("Title", root, AnchorPreset.TopCenter, new Vector2(0f, -105f), new Vector2(1100f, 130f), "GROUNDBREAK", 104, Color.FromHex("#FFC21A"));
-        title.bold = true;
-        title.outline = true;
-        title.outlineColor = new Color(0.12f, 0.08f, 0.02f, 0.9f);
-        var sub = UIBuild.Text("Subtitle", root, AnchorPreset.TopCenter, new Vector2(0f, -222f), new Vector2(1000f, 50f), "Heavy machines \u2022 building sites \u2022 twenty jobs", 30, Color.white);
-        sub.outline = true;
-
-        var barBack = UIBuild.Image("Loading Back", root, AnchorPreset.BottomCenter, new Vector2(0f, 64f), new Vector2(560f, 16f), new Color(0f, 0f, 0f, 0.45f));
-        var bar = UIBuild.Image("Loading Bar", barBack.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.FromHex("#FFC21A"));
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.fillAmount = 0f;
-        var spinner = UIBuild.Image("Spinner", root, AnchorPreset.BottomCenter, new Vector2(-310f, 64f), new Vector2(34f, 34f), Color.white, Disc());
-        spinner.type = ImageType.Filled;
-        spinner.fillMethod = FillMethod.Radial360;
-        var label = UIBuild.Text("Loading Text", root, AnchorPreset.BottomCenter, new Vector2(0f, 100f), new Vector2(560f, 40f), "Preparing the site\u2026", 24, Color.white);
-        label.outline = true;
-        var progress = barBack.gameObject.AddComponent<LoadingProgress>();
-        progress.bar = bar;
-        progress.spinner = spinner;
-    }
-
-    /// <summary>A soft-edged white disc (the spinner's picture).</summary>
-    private static Sprite Disc()
-    {
-        const int n = 64;
-        var tex = new Texture2D(n, n, "disc");
-        for (var y = 0; y < n; y++)
-        {
-            for (var x = 0; x < n; x++)
-            {
-                var d = MathF.Sqrt((x - n / 2f + 0.5f) * (x - n / 2f + 0.5f) + (y - n / 2f + 0.5f) * (y - n / 2f + 0.5f));
-                var ring = Mathf.Clamp01(n / 2f - d) * Mathf.Clamp01(d - n / 2f * 0.55f);
-                tex.SetPixel(x, y, new Color(1f, 1f, 1f, ring));
-            }
-        }
-        tex.Apply();
-        return new Sprite("disc", tex);
     }
 
     /// <summary>Ground with a speckled, tiled surface so the eye reads distance and slope.</summary>
@@ -197,19 +151,6 @@ internal static class StartupScene
         r.mesh = mesh;
         r.material = mat;
         return go;
-    }
-
-    /// <summary>Fills the loading bar over a few seconds and turns the spinner.</summary>
-    private sealed class LoadingProgress : Behaviour
-    {
-        public Image? bar;
-        public Image? spinner;
-
-        protected override void Update()
-        {
-            if (bar is not null) bar.fillAmount = Mathf.Clamp01(Time.time / 6f);
-            if (spinner is not null) spinner.fillAmount = 0.15f + 0.85f * (Time.time * 0.8f % 1f);
-        }
     }
 
     /// <summary>Turns the view slowly around the site.</summary>
