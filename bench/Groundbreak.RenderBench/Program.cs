@@ -11,7 +11,7 @@ using Mesh = Groundbreak.Platform.Mesh;
 // (one shared mesh, eight materials, the same lit shader, no shadows) with DrawMeshInstanced.
 // Run under a display, e.g.:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Groundbreak.RenderBench
-// Options: --frames N (measured frames, default 300), --only bare|game|static|moving|shadows.
+// Options: --frames N (measured frames, default 300), --only bare|game|hud|static|moving|shadows.
 // --preview-ui [game options] opens a window with every kind of UI element instead.
 
 if (args.Length > 0 && args[0] == "--preview-ui") return UiPreview.Run(args[1..]);
@@ -36,11 +36,26 @@ Raylib.InitWindow(Width, Height, "render bench");
 Raylib.SetTargetFPS(0);
 
 var results = new List<string>();
-if (only is null or "bare") results.Add(Report("bare DrawMeshInstanced loop", Bare(), 0));
-if (only is null or "game") results.Add(Game(isStatic: false, moving: false, "game renderer, 2,000 renderers"));
-if (only is null or "static") results.Add(Game(isStatic: true, moving: false, "game renderer, same cubes marked static (merged)"));
-if (only is null or "moving") results.Add(Game(isStatic: false, moving: true, "game renderer, every cube turning each frame"));
-if (only is null or "shadows") results.Add(Game(isStatic: false, moving: false, "game renderer, quality 6 (2048 shadow map)", shadows: true));
+if (only is null)
+{
+    // Bare and game in turns, so that a busy machine slows both alike; the ratio is of the medians.
+    var bare = new List<double>();
+    var game = new List<double>();
+    for (var round = 0; round < 3; round++)
+    {
+        bare.Add(Median(Bare()));
+        results.Add(Game(isStatic: false, moving: false, $"game renderer, 2,000 renderers (round {round + 1})", hud: false, median: game));
+    }
+    bare.Sort();
+    game.Sort();
+    results.Add($"bare loop median of rounds {bare[1]:0.00} ms, game renderer {game[1]:0.00} ms: ratio {game[1] / bare[1]:0.00}");
+}
+if (only is "bare") results.Add(Report("bare DrawMeshInstanced loop", Bare(), 0));
+if (only is "game") results.Add(Game(isStatic: false, moving: false, "game renderer, 2,000 renderers", hud: false));
+if (only is null or "hud") results.Add(Game(isStatic: false, moving: false, "game renderer with a HUD (16 labels, 6 buttons)", hud: true));
+if (only is null or "static") results.Add(Game(isStatic: true, moving: false, "game renderer, same cubes marked static (merged)", hud: false));
+if (only is null or "moving") results.Add(Game(isStatic: false, moving: true, "game renderer, every cube turning each frame", hud: false));
+if (only is null or "shadows") results.Add(Game(isStatic: false, moving: false, "game renderer, quality 6 (2048 shadow map)", hud: false, shadows: true));
 Raylib.CloseWindow();
 Console.WriteLine();
 foreach (var r in results) Console.WriteLine(r);
@@ -100,7 +115,7 @@ double[] Bare()
     return times;
 }
 
-string Game(bool isStatic, bool moving, string label, bool shadows = false)
+string Game(bool isStatic, bool moving, string label, bool hud, bool shadows = false, List<double>? median = null)
 {
     var mats = Array.ConvertAll(palette, h => new Material(h, Color.FromHex(h)));
     var cubes = new List<GameObject>();
@@ -120,9 +135,9 @@ string Game(bool isStatic, bool moving, string label, bool shadows = false)
                 cam.transform.position = camPos;
                 cam.transform.LookAt(camTarget);
                 var ui = UIBuild.Canvas("HUD").transform;
-                for (var i = 0; i < 16; i++)
+                for (var i = 0; i < (hud ? 16 : 0); i++)
                     UIBuild.Text("Label " + i, ui, AnchorPreset.TopLeft, new Vector2(160, -30 - i * 34), new Vector2(300, 30), "Label number " + i + " of the HUD", 22, Color.white).outline = i % 2 == 0;
-                for (var i = 0; i < 6; i++)
+                for (var i = 0; i < (hud ? 6 : 0); i++)
                     UIBuild.Button("Button " + i, ui, AnchorPreset.BottomRight, new Vector2(-90 - i * 170, 60), new Vector2(150, 70), "Go " + i, Color.FromHex("#F2B312"), Key.A + i);
                 for (var i = 0; i < Cols * Rows; i++)
                 {
@@ -158,6 +173,7 @@ string Game(bool isStatic, bool moving, string label, bool shadows = false)
         Raylib.EndDrawing();
     }, out var bytesPerFrame);
     var stats = renderer.stats;
+    median?.Add(Median(times));
     ui.Dispose();
     renderer.Dispose();
     gpu.Dispose();
@@ -183,6 +199,13 @@ double[] Measure(Action frame, out double bytesPerFrame)
     }
     bytesPerFrame = (double)bytes / frames;
     return times;
+}
+
+static double Median(double[] times)
+{
+    var sorted = (double[])times.Clone();
+    Array.Sort(sorted);
+    return sorted[sorted.Length / 2];
 }
 
 string Report(string label, double[] times, double bytesPerFrame)

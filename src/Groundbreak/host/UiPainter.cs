@@ -91,8 +91,23 @@ internal sealed unsafe class UiPainter : IDisposable
     public UiPainter(GpuResources gpu)
     {
         _gpu = gpu;
-        _regular = Load(_regularCandidates) ?? Default();
-        _bold = Load(_boldCandidates) ?? _regular;
+        // GROUNDBREAK_FONT picks a TrueType file for all text, or "builtin" for Raylib's own font.
+        var chosen = Environment.GetEnvironmentVariable("GROUNDBREAK_FONT");
+        if (chosen == "builtin")
+        {
+            _regular = Default();
+            _bold = _regular;
+        }
+        else if (!string.IsNullOrEmpty(chosen) && Load([chosen]) is { } face)
+        {
+            _regular = face;
+            _bold = face;
+        }
+        else
+        {
+            _regular = Load(_regularCandidates) ?? Default();
+            _bold = Load(_boldCandidates) ?? _regular;
+        }
         if (!_regular.owned) Debug.Log("ui: no TrueType font found on the system; using the built-in font");
     }
 

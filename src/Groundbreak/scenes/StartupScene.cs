@@ -3,7 +3,7 @@ using Groundbreak.Platform;
 
 namespace Groundbreak.Scenes;
 
-/// <summary>The start-up picture: a small sunlit building site (the title and the bar go over it, see <see cref="StartupScreen"/>).</summary>
+/// <summary>The 3D part of the start-up picture: a small sunlit building site the camera slowly circles.</summary>
 internal static class StartupScene
 {
     private static readonly Material _gravel = new("gravel", Color.FromHex("#8E8A84"));
@@ -103,6 +103,7 @@ internal static class StartupScene
         for (var i = 0; i < 14; i++)
             Shape("Post " + i, Mesh.cube, _steel, new Vector3(-20f + i * 3f, 1f, -12f), new Vector3(0.12f, 2f, 0.12f), isStatic: true);
         Shape("Rail", Mesh.cube, _steel, new Vector3(-0.5f, 1.8f, -12f), new Vector3(39f, 0.08f, 0.08f), isStatic: true);
+
     }
 
     /// <summary>Ground with a speckled, tiled surface so the eye reads distance and slope.</summary>

@@ -1,0 +1,34 @@
+using Groundbreak.Platform;
+
+namespace Groundbreak.Cameras;
+
+/// <summary>The black dip at the cut from the intro flight to the chase camera: it clears within a moment and puts itself away.</summary>
+public sealed class HandOverFade : Behaviour
+{
+    /// <summary>Seconds from black to clear.</summary>
+    internal const float FadeTime = 0.6f;
+
+    public Image veil = null!;
+
+    private float _left;
+
+    protected override void OnEnable()
+    {
+        _left = FadeTime;
+        veil.raycastTarget = false;
+        Show(1f);
+    }
+
+    protected override void Update()
+    {
+        _left -= Time.deltaTime;
+        Show(Mathf.Clamp01(_left / FadeTime));
+        if (_left <= 0f) gameObject.SetActive(false);
+    }
+
+    private void Show(float alpha)
+    {
+        var c = veil.color;
+        veil.color = new Color(c.r, c.g, c.b, alpha);
+    }
+}
