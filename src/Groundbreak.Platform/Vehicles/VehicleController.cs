@@ -49,13 +49,13 @@ public sealed class VehicleController : Behaviour
     private int _groundedCount;
     private bool _ownsGravity;
 
-    /// <summary>The wheels (or the road wheels of the tracks). Assigning copies nothing: the array is used as given.</summary>
+    /// <summary>The wheels (or the road wheels of the tracks). The array is used as given (null entries are dropped).</summary>
     public Wheel[] wheels
     {
         get => _wheels;
         set
         {
-            _wheels = value ?? [];
+            _wheels = value is null ? [] : Array.IndexOf(value, null) >= 0 ? [.. value.Where(w => w is not null)] : value;
             _partnersDirty = true;
             _comApplied = false;
         }
@@ -140,6 +140,12 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>Offset of the centre of mass from the wheels' centre (local, metres).</summary>
     public Vector3 centerOfMassOffset { get; set; }
+
+    /// <summary>
+    /// Multiplies the engine's pull and the top speed (1 = as tuned; a boost sets more for a while).
+    /// Values below 0 count as 0.
+    /// </summary>
+    public float powerMultiplier { get; set; } = 1f;
 
     /// <summary>A tracked machine: no steering angle; steering turns it on the spot (differential drive).</summary>
     public bool tracked { get; set; }
@@ -402,7 +408,8 @@ public sealed class VehicleController : Behaviour
         var share = mass / n;
         var g = Physics.gravity.Length();
         var mu = effectiveGrip;
-        var topMs = MathF.Max(0.1f, topSpeed / 3.6f);
+        var power = MathF.Max(0f, float.IsFinite(powerMultiplier) ? powerMultiplier : 1f);
+        var topMs = MathF.Max(0.1f, topSpeed * MathF.Max(power, 0.01f) / 3.6f);
         var revMs = MathF.Max(0.1f, reverseSpeed / 3.6f);
 
         // Negative drive while rolling forward brakes first (and positive drive while rolling back).
@@ -425,8 +432,8 @@ public sealed class VehicleController : Behaviour
 
         // Engine force: fades out towards the top speed (and the reverse top speed).
         var engine = 0f;
-        if (drive > 0f) engine = drive * effectiveAcceleration * mass * Falloff(_forwardMs / topMs);
-        else if (drive < 0f) engine = drive * effectiveAcceleration * mass * 0.6f * Falloff(-_forwardMs / revMs);
+        if (drive > 0f) engine = drive * effectiveAcceleration * power * mass * Falloff(_forwardMs / topMs);
+        else if (drive < 0f) engine = drive * effectiveAcceleration * power * mass * 0.6f * Falloff(-_forwardMs / revMs);
         int driven = 0, braked = 0;
         foreach (var w in _wheels)
         {
@@ -534,7 +541,8 @@ public sealed class VehicleController : Behaviour
                 if (w.braked && braked > 0) stop += brakeIn * brakeDeceleration * mass / braked;
                 if (locked) stop += handbrakeDeceleration * share;
                 stop += (rollingResistance + airDrag * vLong * vLong) * share;
-                if (MathF.Abs(drive) <= InputDeadZone) stop += engineBraking * MathF.Abs(vLong) * share;
+                // The engine brakes with the throttle released, and above its top speed (after a boost).
+                if (MathF.Abs(drive) <= InputDeadZone || _forwardMs > topMs || -_forwardMs > revMs) stop += engineBraking * MathF.Abs(vLong) * share;
                 // A brake stops the wheel; it never pushes it backwards.
                 var maxStop = MathF.Abs(vLong) * share / dt;
                 flong -= MathF.Sign(vLong) * MathF.Min(stop, maxStop);

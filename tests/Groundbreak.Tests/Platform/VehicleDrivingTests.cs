@@ -138,6 +138,45 @@ public sealed class VehicleDrivingTests
     }
 
     [Fact]
+    public void A_power_boost_pulls_harder_and_past_the_normal_top_speed()
+    {
+        var (h, car) = FlatScene();
+        using var _ = h;
+        car.throttle = 1f;
+        h.StepUntil(() => car.speed >= 0.9f * car.topSpeed, 15f, "90 % of the top speed");
+        h.StepSeconds(4f);
+        var cruising = car.speed;
+        car.powerMultiplier = 1.5f;
+        h.StepSeconds(4f);
+        Assert.True(car.speed > cruising + 15f, $"boosted from {cruising} only to {car.speed} km/h");
+        Assert.True(car.speed <= 1.5f * car.topSpeed * 1.02f);
+        car.powerMultiplier = 1f;
+        h.StepSeconds(6f);
+        Assert.True(car.speed < car.topSpeed * 1.05f, "the boost never wore off");
+    }
+
+    [Fact]
+    public void A_shove_far_past_the_top_speed_keeps_the_machine_upright_and_wears_off()
+    {
+        // A boost that sets the body's velocity to 50 m/s on a 60 km/h machine, throttle held.
+        var (h, car) = FlatScene();
+        using var _ = h;
+        car.topSpeed = 60f;
+        car.throttle = 1f;
+        h.StepSeconds(2f);
+        car.rigidbody!.velocity = car.transform.forward * 50f;
+        var lowest = 1f;
+        var seconds = h.StepUntil(() =>
+        {
+            lowest = MathF.Min(lowest, car.transform.up.Y);
+            return car.speed < 66f;
+        }, 20f, "the boost wearing off") * GameHarness.FrameTime;
+        Assert.True(lowest > 0.95f, $"tipped to up·y = {lowest}");
+        Assert.InRange(seconds, 2f, 15f);
+        Assert.Equal(4, car.groundedWheels);
+    }
+
+    [Fact]
     public void Settings_go_back_to_custom_and_buttons_when_the_engine_boots()
     {
         VehicleSettings.behaviorPreset = VehicleBehaviorPreset.Racing;
