@@ -11,8 +11,8 @@ namespace Groundbreak.Scenes.Game4;
 /// (pedals, steering buttons or wheel, handbrake, boost, steering-mode and map buttons) on the
 /// vehicle controls canvas, the chase camera on the vehicle camera, the map view, the hand-over on
 /// every intro camera, and on every machine its vehicle controller, boost and guide arrow.
-/// Called by <see cref="Game4Scene"/> before the machines' level controllers are wired, so that they
-/// find the guide arrows this builds.
+/// Called by <see cref="Game4Scene"/> once the level setup holds the machines and intro cameras, and
+/// before the machines' level controllers are wired, so that they find the guide arrows this builds.
 /// </summary>
 internal static class DrivingRig
 {
@@ -21,7 +21,7 @@ internal static class DrivingRig
     /// <summary>Length of the stand-in intro flight.</summary>
     internal const float FlightTime = 3.5f;
 
-    public static void Build(Game4Content world, Hud hud, GameObject vehcam, manage setup)
+    public static void Build(Scene scene, Hud hud, GameObject vehcam, manage setup)
     {
         var controls = hud.vehctl.GetComponent<Canvas>()!;
         var chase = vehcam.GetComponent<Camera>() ?? vehcam.AddComponent<Camera>();
@@ -57,7 +57,7 @@ internal static class DrivingRig
         overview.farClipPlane = 400f;
         mapCamera.AddComponent<MapView>();
 
-        foreach (var cam in world.anicam)
+        foreach (var cam in setup.anicam)
         {
             if (cam is null) continue;
             if (cam.GetComponent<Animation>() is { clipCount: 0 } flight) flight.clip = DefaultFlight(cam.transform);
@@ -69,7 +69,13 @@ internal static class DrivingRig
         if (setup.blackpanel.GetComponent<Image>() is { } veil)
             setup.blackpanel.AddComponent<HandOverFade>().veil = veil;
 
-        foreach (var machine in world.vechihel)
+        // Machines the player switches to inside a level (the dozer, the crane truck...) drive too.
+        foreach (var go in scene.objects)
+        {
+            if (go.CompareTag("Player") && go != setup.thirperson && go.GetComponent<Rigidbody>() is not null && go.GetComponent<CapsuleCollider>() is null)
+                MakeDrivable(go);
+        }
+        foreach (var machine in setup.vechihel)
         {
             if (machine is null) continue;
             MakeDrivable(machine);

@@ -86,7 +86,7 @@ public static class Game4Scene
             lvl6[i] = Root(scene, world.levels[5], "lvl6_" + i);
         var crandumm = Root(scene, world.levels[7], "crandumm");
 
-        DrivingRig.Build(world, hud, vehcam, setup);
+        DrivingRig.Build(scene, hud, vehcam, setup);
         foreach (var machine in world.vechihel)
         {
             var gp = machine.GetComponent<GamePoint>() ?? machine.AddComponent<GamePoint>();
