@@ -87,8 +87,11 @@ public sealed class VehicleController : Behaviour
     /// <summary>Engine speed at the top of each gear.</summary>
     public float maxRpm { get; set; } = 6000f;
 
-    /// <summary>Below this speed (km/h, relative to the ground) with no drive input the brakes come on by themselves (default 8).</summary>
-    public float idleBrakeSpeed { get; set; } = 8f;
+    /// <summary>
+    /// Below this speed (km/h, relative to the ground) with no drive input the brakes come on by
+    /// themselves (default 0: off; the machine rolls out gently and is then held by the static hold).
+    /// </summary>
+    public float idleBrakeSpeed { get; set; }
 
     /// <summary>Braking deceleration at full brake, m/s² (default 9; the grip limits it).</summary>
     public float brakeDeceleration { get; set; } = 9f;
