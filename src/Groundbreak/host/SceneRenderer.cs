@@ -104,6 +104,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private RenderTexture2D _shadowTarget;
     private int _shadowResolution;
+    private static readonly Vector3 _defaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -0.78f, 0.52f));
+    private static readonly Vector3 _defaultSunColor = new(1f, 0.96f, 0.88f);
     private static readonly Matrix4x4 _mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
     private static readonly Camera3D _placeholderCamera = new() { Position = new Vector3(0, 0, 1), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
     private readonly Matrix4x4[] _identity = [Matrix4x4.Identity];
@@ -192,8 +194,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, drawDistance);
         var frustum = Frustum.Of(cam, drawDistance);
 
-        var sunDir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
-        var shadowsOn = sun is not null && sun.shadows != LightShadows.None && QualitySettings.shadows && QualitySettings.shadowResolution > 0;
+        // A scene without a directional light still gets daylight from a default sun, so that nothing comes out black.
+        var sunDir = sun is null ? _defaultSunDirection : Vector3.Normalize(sun.direction);
+        var sunColor = sun is null ? _defaultSunColor : ToVec3(sun.color) * sun.intensity;
+        var sunCasts = sun is null || sun.shadows != LightShadows.None;
+        var shadowStrength = sun?.shadowStrength ?? 0.75f;
+        var shadowsOn = sunCasts && QualitySettings.shadows && QualitySettings.shadowResolution > 0;
         Matrix4x4 lightView = default, lightProj = default;
         var shadowHalf = 0f;
         if (shadowsOn)
@@ -225,13 +231,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Sky or plain background.
         Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : settings.fogColor));
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(width, height, right, up, fwd, cam.fieldOfView, aspect, settings, sun, sunDir);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(width, height, right, up, fwd, cam.fieldOfView, aspect, settings, sunColor, sunDir);
 
         if (shadowsOn) DrawShadowPass(lightView, lightProj);
 
         // Frame-wide uniforms.
         SetVec3(_lit, _locSunDir, sunDir);
-        SetVec3(_lit, _locSunColor, sun is null ? Vector3.Zero : ToVec3(sun.color) * sun.intensity);
+        SetVec3(_lit, _locSunColor, sunColor);
         SetVec3(_lit, _locAmbientSky, ToVec3(settings.ambientLight));
         SetVec3(_lit, _locAmbientGround, ToVec3(settings.ambientGroundColor));
         SetVec3(_lit, _locViewPos, camPos);
@@ -250,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.SetShaderValueMatrix(_lit, _locLightVP, Matrix4x4.Transpose(lightView * lightProj));
             Raylib.SetShaderValue(_lit, _locShadowTexel, 1f / _shadowResolution, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _locShadowStrength, sun!.shadowStrength, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lit, _locShadowStrength, shadowStrength, ShaderUniformDataType.Float);
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(_shadowTarget.Depth.Id);
             Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
@@ -287,7 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
-        if (_particleCount > 0) DrawParticles(settings, sun, camPos, drawDistance);
+        if (_particleCount > 0) DrawParticles(settings, sunColor, camPos, drawDistance);
         Raylib.EndMode3D();
         if (shadowsOn)
         {
@@ -357,7 +363,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.particles = _particleCount;
     }
 
-    private void DrawParticles(SceneRenderSettings settings, Light? sun, Vector3 camPos, float drawDistance)
+    private void DrawParticles(SceneRenderSettings settings, Vector3 sunColor, Vector3 camPos, float drawDistance)
     {
         _quad ??= _gpu.Upload(new PackedMesh
         {
@@ -366,7 +372,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             texcoords = [0, 1, 1, 1, 1, 0, 0, 0],
             indices = [0, 1, 2, 0, 2, 3],
         });
-        var light = ToVec3(settings.ambientLight) + (sun is null ? Vector3.Zero : ToVec3(sun.color) * sun.intensity * 0.6f);
+        var light = ToVec3(settings.ambientLight) + sunColor * 0.6f;
         SetVec3(_particle, _locParticleViewPos, camPos);
         SetVec3(_particle, _locParticleFogColor, ToVec3(settings.fogColor));
         Raylib.SetShaderValue(_particle, _locParticleFogParams, FogParams(settings, drawDistance), ShaderUniformDataType.Vec4);
@@ -604,7 +610,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void DrawSky(int width, int height, Vector3 right, Vector3 up, Vector3 fwd, float fov, float aspect, SceneRenderSettings s, Light? sun, Vector3 sunDir)
+    private void DrawSky(int width, int height, Vector3 right, Vector3 up, Vector3 fwd, float fov, float aspect, SceneRenderSettings s, Vector3 sunColor, Vector3 sunDir)
     {
         var t = MathF.Tan(fov * Mathf.Deg2Rad / 2f);
         Raylib.SetShaderValue(_sky, _locSkyScreen, new Vector2(width, height), ShaderUniformDataType.Vec2);
@@ -618,7 +624,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_sky, _locSkyHaze, ToVec3(s.fogColor));
         Raylib.SetShaderValue(_sky, _locSkyHazeAmount, s.fog ? 0.8f : 0f, ShaderUniformDataType.Float);
         SetVec3(_sky, _locSkySunTowards, -sunDir);
-        SetVec3(_sky, _locSkySunColor, sun is null ? Vector3.Zero : ToVec3(sun.color) * MathF.Min(sun.intensity, 1.5f));
+        SetVec3(_sky, _locSkySunColor, Vector3.Min(sunColor, new Vector3(1.5f)));
         Raylib.BeginShaderMode(_sky);
         Raylib.DrawRectangle(0, 0, width, height, RlColor.White);
         Raylib.EndShaderMode();

@@ -26,6 +26,7 @@ internal static class PlaceholderScenes
         canvas.Label("Line", line, AnchorPreset.Center, new Vector2(0f, 16f), new Vector2(1000f, 44f), 28, Ui.Mist);
         canvas.Button("Back", "Back to the menu", AnchorPreset.Center, new Vector2(0f, -80f), new Vector2(360f, 70f), exit.back, Key.Escape)
             .gameObject.AddComponent<DefaultFocus>();
+        UiFocus.Create();
     }
 }
 

@@ -13,7 +13,7 @@ internal static class StartupScreen
         new GameObject("AdsScript").AddComponent<AdsScript>();
 
         var canvas = Ui.Canvas("StartupCanvas");
-        canvas.Panel("Shade", AnchorPreset.BottomStretch, Vector2.Zero, new Vector2(0f, 300f), new Color(0.03f, 0.04f, 0.07f, 0.55f)).raycastTarget = false;
+        canvas.Picture("Shade", Art.Pictures.Fade(), AnchorPreset.BottomStretch, Vector2.Zero, new Vector2(0f, 320f), new Color(1f, 1f, 1f, 0.75f));
         var title = canvas.Label("Title", "GROUNDBREAK", AnchorPreset.TopCenter, new Vector2(0f, -90f), new Vector2(1100f, 140f), 116, Ui.Amber, bold: true);
         title.outline = true;
         title.outlineColor = new Color(0f, 0f, 0f, 0.9f);
@@ -29,7 +29,7 @@ internal static class StartupScreen
         bar.interactable = false;
         if (bar.handleRect is { } handle) handle.gameObject.SetActive(false);
         bar.With<mainmenuslider>(m => m.mainSlider = bar);
-        canvas.Label("Loading", "Loading the site…", AnchorPreset.BottomCenter, new Vector2(0f, 120f), new Vector2(640f, 36f), 24, Ui.Mist);
+        canvas.Label("Loading", "Loading the site…", AnchorPreset.BottomCenter, new Vector2(0f, 120f), new Vector2(640f, 36f), 24, Ui.Chalk);
 
         var ring = canvas.Picture("Spinner", Art.Pictures.Icon("ring"), AnchorPreset.BottomRight, new Vector2(-40f, 40f), new Vector2(56f, 56f), Ui.Amber).Filled(FillMethod.Radial360, 0f, 2);
         canvas.With<imagfilling>(f => f.panelim = ring);

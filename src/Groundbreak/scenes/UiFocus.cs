@@ -12,7 +12,7 @@ internal sealed class DefaultFocus : Component
 /// Keyboard focus over the buttons a player can reach: the arrow keys move a highlight frame to
 /// the nearest reachable, interactable button in that direction, Enter clicks it. Buttons
 /// inside a scroll view count even when scrolled out of sight, and the view scrolls to show the
-/// focused one. Moving the mouse hides the frame until the next arrow key.
+/// focused one. Moving the mouse onto a button, or clicking, hides the frame until the next arrow key or Enter.
 /// </summary>
 internal sealed class UiFocus : Behaviour
 {
@@ -38,7 +38,7 @@ internal sealed class UiFocus : Behaviour
     {
         var canvas = Ui.Canvas("KeyboardFocus", sortingOrder);
         var rect = canvas.Group("Frame", AnchorPreset.TopLeft, Vector2.Zero, new Vector2(10f, 10f));
-        var edge = Ui.Amber;
+        var edge = Ui.Chalk;
         rect.Picture("Top", null, AnchorPreset.TopStretch, Vector2.Zero, new Vector2(0f, Thickness), edge);
         rect.Picture("Bottom", null, AnchorPreset.BottomStretch, Vector2.Zero, new Vector2(0f, Thickness), edge);
         rect.Picture("Left", null, AnchorPreset.LeftStretch, Vector2.Zero, new Vector2(Thickness, 0f), edge);
@@ -55,9 +55,11 @@ internal sealed class UiFocus : Behaviour
     {
         if (Input.mousePosition != _lastMouse)
         {
+            // The pointer takes over once it moves onto something it can press.
             _lastMouse = Input.mousePosition;
-            _shown = false;
+            if (UISystem.Raycast(Input.ToHost(_lastMouse))?.GetComponentInParent<Selectable>() is not null) _shown = false;
         }
+        if (Input.GetMouseButtonDown(0)) _shown = false;
         if (!IsCandidate(_focused))
         {
             Collect();

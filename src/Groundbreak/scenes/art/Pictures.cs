@@ -70,6 +70,11 @@ internal static class Pictures
         return _levels[env, level] ??= PaintLevel(env, level);
     }
 
+    /// <summary>A vertical fade from clear at the top to opaque black at the bottom (tint it).</summary>
+    public static Sprite Fade() => _fade ??= new Painter(8, 128, 1).Gradient(0, 6, 8, 128, Color.clear, Color.black).ToSprite("fade");
+
+    private static Sprite? _fade;
+
     /// <summary>A white icon on transparent ground: lock, soundon, soundoff, gear, star, shield, grid, power, play, flag.</summary>
     public static Sprite Icon(string name)
     {
@@ -224,7 +229,7 @@ internal static class Pictures
         const int w = LevelWidth, h = LevelHeight;
         var p = new Painter(w, h);
         var gy = h * 0.76f;
-        Backdrop(p, env, gy, level is 2 or 9);
+        Backdrop(p, env, gy, true);
         var s = SiteOf(env);
         var body = env == 1 ? Machines.Yellow : Machines.Orange;
         var block = env == 1 ? Color.FromHex("#C94F3A") : Color.FromHex("#3E7CB1");
@@ -249,8 +254,8 @@ internal static class Pictures
                 p.Ellipse(212, gy, 26, 34, Color.FromHex("#1E1B19"));
                 p.Rect(186, gy - 3, 238, gy, Color.FromHex("#1E1B19"));
                 Machines.Rocks(p, 212, gy, 3f, 4, Color.FromHex("#A39789"), level);
-                Machines.DrillRig(p, 100, gy + 16, 4.4f, body);
-                Machines.Person(p, 40, gy + 18, 9f, Color.FromHex("#F06A1D"));
+                Machines.DrillRig(p, 86, gy + 18, 6f, body);
+                Machines.Person(p, 40, gy + 20, 11f, Color.FromHex("#F06A1D"));
                 break;
             }
             case 3:

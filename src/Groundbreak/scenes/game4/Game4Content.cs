@@ -23,6 +23,41 @@ internal sealed class Game4Content
     public GameObject thirperson = null!;
     public GameObject thirpersoncam = null!;
 
+    /// <summary>The authored sites (null for the stand-in): terrain, cranes, boundaries.</summary>
+    public SiteParts? sites;
+
+    /// <summary>The authored level content (null for the stand-in): level kits with their named zones, machine parts, shared level-6 and level-8 objects.</summary>
+    public LevelContentParts? parts;
+
+    /// <summary>
+    /// The authored content: both sites with their terrain and scenery, the gate and tunnels,
+    /// the twenty level roots with their zones and task objects, the eight machines, the intro
+    /// cameras and the on-foot character. The level-6 switch objects are the roots "lvl6_0".."lvl6_3"
+    /// and the level-8 crane model is the root "crandumm".
+    /// </summary>
+    public static Game4Content Build()
+    {
+        var sites = Sites.Build();
+        var parts = LevelContent.Build(sites);
+        return new Game4Content
+        {
+            env1 = sites.env1,
+            env2 = sites.env2,
+            gate = sites.gate,
+            tuunel1 = sites.tuunel1,
+            tuunel2 = sites.tuunel2,
+            tuunel11 = sites.tuunel11,
+            tuunel12 = sites.tuunel12,
+            levels = parts.levels,
+            vechihel = parts.vechihel,
+            anicam = parts.anicam,
+            thirperson = parts.thirperson,
+            thirpersoncam = parts.thirpersoncam,
+            sites = sites,
+            parts = parts,
+        };
+    }
+
     /// <summary>Plain placeholder content with the same shape: flat ground, box machines, empty levels.</summary>
     public static Game4Content StandIn()
     {

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Groundbreak.Platform;
+using static Groundbreak.Scenes.Models.MachineKit;
+
+namespace Groundbreak.Scenes.Game4;
+
+/// <summary>
+/// Level 1, blocks to the roof: drive the flatbed to the tower crane, stand in the "krn" zone,
+/// take the crane and set the four blocks from the truck bed on the marked place of the building.
+/// </summary>
+internal static class Level01
+{
+    public static void Build(LevelKit env1, LevelKit env2, LevelContext ctx)
+    {
+        Site(env1, [new(70f, 5f), new(92f, 38f)], new(100f, 56f), 0f);
+        Site(env2, [new(438f, -482f), new(428f, -462f)], new(430f, -448f), 0f);
+        // Environment 2 starts the truck on the loading ramp of the block yard.
+        Props.Platform(env2.root, "loading ramp", V(460.7f, 1.1f, -484.3f), -90f, 8f, 14f, 2.5f, 12f, Palette.gravel);
+    }
+
+    private static void Site(LevelKit k, Vector2[] waypoints, Vector2 crane, float yaw)
+    {
+        k.Waypoints("aim", waypoints);
+        k.Zone("krn", "krn", crane.X, crane.Y, V(9f, 4f, 13f), yaw, Palette.zoneYellow);
+        var roof = k.site.buildingRoof;
+        // The place on the roof: one trigger volume for the placing check, one ghost per block.
+        k.Zone("block place", "Untagged", roof + V(0f, 1.2f, 0f), V(5f, 2.4f, 6f));
+        for (var i = 0; i < 4; i++)
+        {
+            var at = roof + V(i % 2 == 0 ? -1.2f : 1.2f, 0.5f, i < 2 ? 1.4f : -1.4f);
+            k.Ghost("cubesbefore " + (i + 1), at, V(1.1f, 1f, 2.2f), 0f, active: i == 0);
+            var placed = LevelKit.Block(k.root, "placed block " + (i + 1), at - V(0f, 0.5f, 0f), 0f, V(1.1f, 1f, 2.2f), Palette.block);
+            placed.SetActive(false);
+            k.Name("placed block " + (i + 1), placed);
+        }
+        k.Name("crane", k.site.craneA.root);
+    }
+}
