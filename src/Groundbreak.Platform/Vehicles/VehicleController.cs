@@ -458,6 +458,8 @@ public sealed class VehicleController : Behaviour
         // them on until it is driven again (also when its ground jerks away under it).
         if (wantsMotion) _parked = false;
         if (!wantsMotion && (_parked || relSpeed < idleBrakeSpeed / 3.6f)) brakeIn = 1f;
+        // Tracks do not roll freely: without drive they hold (also while turning on the spot).
+        if (tracked && MathF.Abs(drive) <= InputDeadZone) brakeIn = 1f;
         var startHold = holdable && !_holding;
         if (!holdable) _holding = false;
 

@@ -74,6 +74,7 @@ internal static class MenuScene
         var column = content.Panel("Buttons", AnchorPreset.Center, new Vector2(0f, -95f), new Vector2(420f, 360f), new Color(0.05f, 0.07f, 0.1f, 0.55f));
         var play = IconButton(column, "Play", "Play", "play", AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(360f, 76f), bus.BusSelect, Key.P, Ui.Amber, fontSize: 34);
         play.gameObject.AddComponent<DefaultFocus>();
+        Wiggle(play);
         play.gameObject.AddComponent<btnaniccontrol>();
         IconButton(column, "Race", "Race", "flag", AnchorPreset.TopCenter, new Vector2(0f, -112f), new Vector2(360f, 66f), menu.race, Key.R, Ui.Steel, Ui.Chalk);
         IconButton(column, "Settings", "Settings", "gear", AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(360f, 66f), menu.setingon, Key.S, Ui.Steel, Ui.Chalk);
@@ -84,6 +85,16 @@ internal static class MenuScene
         IconButton(links, "Privacy", "Privacy", "shield", AnchorPreset.Center, Vector2.Zero, new Vector2(210f, 56f), menu.privacy, color: Ui.Slate, textColor: Ui.Chalk, fontSize: 22);
         IconButton(links, "MoreGames", "More games", "grid", AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(210f, 56f), menu.MoreGames, color: Ui.Slate, textColor: Ui.Chalk, fontSize: 22);
         content.Label("Hint", "Arrows and Enter choose, Esc goes back", AnchorPreset.TopLeft, new Vector2(20f, -12f), new Vector2(480f, 30f), 18, Ui.Mist, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>Rocks the button's icon gently back and forth, so the way into the game catches the eye.</summary>
+    private static void Wiggle(Button button)
+    {
+        var clip = new AnimationClip("wiggle", WrapMode.Loop)
+            .SetRotationCurve("Icon", (0f, Vector3.Zero), (0.35f, new Vector3(0f, 0f, 9f)), (0.7f, Vector3.Zero), (1.05f, new Vector3(0f, 0f, -9f)), (1.4f, Vector3.Zero), (3f, Vector3.Zero));
+        var controller = new AnimatorController("play button");
+        controller.AddState("Idle", clip);
+        button.gameObject.AddComponent<Animator>().runtimeAnimatorController = controller;
     }
 
     private static void BuildSites(PlayScreen menu, Bus_Selection bus)

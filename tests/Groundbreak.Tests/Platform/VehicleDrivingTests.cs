@@ -47,14 +47,15 @@ public sealed class VehicleDrivingTests
         Assert.Empty(h.exceptions);
     }
 
-    public static TheoryData<string, bool> SlopeCases => new()
+    public static TheoryData<string, bool, bool> SlopeCases => new()
     {
-        { "uphill", false }, { "downhill", false }, { "across", false }, { "uphill", true }, { "downhill", true },
+        { "uphill", false, false }, { "downhill", false, false }, { "across", false, false }, { "uphill", true, false }, { "downhill", true, false },
+        { "downhill", false, true }, { "across", true, true },
     };
 
     [Theory]
     [MemberData(nameof(SlopeCases))]
-    public void The_brake_holds_a_car_on_a_fifteen_percent_slope(string facing, bool mesh)
+    public void The_brake_holds_a_machine_on_a_fifteen_percent_slope(string facing, bool mesh, bool tracked)
     {
         VehicleController? car = null;
         using var h = GameHarness.Start(Build.Scene(() =>
@@ -64,12 +65,12 @@ public sealed class VehicleDrivingTests
             var n = Vector3.Transform(Vector3.UnitY, rot);
             var up = Vector3.Transform(Vector3.UnitZ, rot);
             var dir = facing switch { "uphill" => up, "downhill" => -up, _ => Vector3.Transform(Vector3.UnitX, rot) };
-            car = VehicleRig.Car("car", n * (VehicleRig.RideHeight + 0.03f));
+            car = tracked ? VehicleRig.Tracked("dozer", n * 0.38f) : VehicleRig.Car("car", n * (VehicleRig.RideHeight + 0.03f));
             car.transform.rotation = Rotations.LookRotation(dir, n);
             car.brake = 1f;
         }));
         h.StepSeconds(1.5f);
-        Assert.Equal(4, car!.groundedWheels);
+        Assert.Equal(car!.wheels.Length, car.groundedWheels);
         var start = car.transform.position;
         h.StepSeconds(10f);
         var moved = Vector3.Distance(start, car.transform.position);
@@ -330,6 +331,28 @@ public sealed class VehicleDrivingTests
         m.throttle = 0f;
         m.brake = 1f;
         h.StepUntil(() => m.speed < 1f, 5f, "the machine stops");
+    }
+
+    [Fact]
+    public void A_tracked_machine_turning_on_the_spot_on_a_slope_does_not_slide_down()
+    {
+        VehicleController? m = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var slope = VehicleRig.Slope(0.15f);
+            var rot = slope.transform.rotation;
+            var n = Vector3.Transform(Vector3.UnitY, rot);
+            m = VehicleRig.Tracked("dozer", n * 0.38f);
+            m.transform.rotation = Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, rot), n);
+        }));
+        h.StepSeconds(1.5f);
+        var start = m!.transform.position;
+        m.steer = -1f;
+        h.StepSeconds(4f);
+        Assert.True(Vector3.Distance(start, m.transform.position) < 0.5f, $"slid {Vector3.Distance(start, m.transform.position)} m while turning");
+        m.steer = 0f;
+        h.StepSeconds(3f);
+        Assert.True(m.speed < 1f);
     }
 
     [Fact]
