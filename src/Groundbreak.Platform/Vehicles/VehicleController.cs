@@ -48,6 +48,9 @@ public sealed class VehicleController : Behaviour
     private bool _grounded;
     private int _groundedCount;
     private bool _ownsGravity;
+    private Vector3 _groundVelocity;
+    private bool _parked;
+    private Vector3 _groundSpin;
 
     /// <summary>The wheels (or the road wheels of the tracks). The array is used as given (null entries are dropped).</summary>
     public Wheel[] wheels
@@ -83,6 +86,12 @@ public sealed class VehicleController : Behaviour
 
     /// <summary>Engine speed at the top of each gear.</summary>
     public float maxRpm { get; set; } = 6000f;
+
+    /// <summary>
+    /// Below this speed (km/h, relative to the ground) with no drive input the brakes come on by
+    /// themselves (default 0: off; the machine rolls out gently and is then held by the static hold).
+    /// </summary>
+    public float idleBrakeSpeed { get; set; }
 
     /// <summary>Braking deceleration at full brake, m/s² (default 9; the grip limits it).</summary>
     public float brakeDeceleration { get; set; } = 9f;
@@ -375,7 +384,7 @@ public sealed class VehicleController : Behaviour
 
         if (rb.IsSleeping())
         {
-            if (!wantsMotion)
+            if (!wantsMotion && !GroundMoved())
             {
                 _speedMs = 0f;
                 _forwardMs = 0f;
@@ -442,7 +451,15 @@ public sealed class VehicleController : Behaviour
         }
 
         // Static hold: slow, no drive input.
-        var holdable = !wantsMotion && _speedMs < HoldSpeed && rb.angularVelocity.Length() < 0.5f;
+        // Speeds that decide holding and idle braking are taken relative to the ground (it may move).
+        var relSpeed = (v - _groundVelocity).Length();
+        var holdable = !wantsMotion && relSpeed < HoldSpeed && (rb.angularVelocity - _groundSpin).Length() < 0.5f;
+        // Idle: no drive input at a crawl brings the brakes on, and a machine that has come to rest keeps
+        // them on until it is driven again (also when its ground jerks away under it).
+        if (wantsMotion) _parked = false;
+        if (!wantsMotion && (_parked || relSpeed < idleBrakeSpeed / 3.6f)) brakeIn = 1f;
+        // Tracks do not roll freely: without drive they hold (also while turning on the spot).
+        if (tracked && MathF.Abs(drive) <= InputDeadZone) brakeIn = 1f;
         var startHold = holdable && !_holding;
         if (!holdable) _holding = false;
 
@@ -451,6 +468,9 @@ public sealed class VehicleController : Behaviour
         var preload = share * g;
         _groundedCount = 0;
         var anchorBroken = false;
+        var onMovingGround = false;
+        var groundVelSum = Vector3.Zero;
+        var groundSpinSum = Vector3.Zero;
 
         for (var i = 0; i < n; i++)
         {
@@ -465,6 +485,7 @@ public sealed class VehicleController : Behaviour
                 w.load = 0f;
                 w.sidewaysSlip = 0f;
                 w.groundCollider = null;
+                w.ground = null;
                 w.hitDistance = rayLength;
                 w.steerAngle = w.steerable && !tracked ? _steerAngle : 0f;
                 // A wheel in the air spins down slowly.
@@ -474,7 +495,15 @@ public sealed class VehicleController : Behaviour
             }
             _groundedCount++;
             var x = rayLength - hit.distance;
-            var pointVel = rb.GetPointVelocity(hit.point);
+            // Velocities relative to the ground, which may be a moving body or a collider moved by a script.
+            var groundRb = hit.rigidbody;
+            var dynamicGround = groundRb is { isKinematic: false } && !groundRb.destroyed && groundRb != rb;
+            var groundVel = GroundVelocity(w, hit, dynamicGround ? groundRb : null, dt, out var moving);
+            if (moving) onMovingGround = true;
+            var m = dynamicGround ? 1f / (1f / share + 1f / MathF.Max(1e-3f, groundRb!.mass)) : share;
+            groundVelSum += groundVel;
+            if (groundRb is not null && !groundRb.destroyed) groundSpinSum += groundRb.angularVelocity;
+            var pointVel = rb.GetPointVelocity(hit.point) - groundVel;
             var vUp = Vector3.Dot(pointVel, up);
             var fs = preload + k * (x - travel * 0.5f) - c * vUp;
             if (x > travel) fs += 4f * k * (x - travel); // bump stop
@@ -498,7 +527,7 @@ public sealed class VehicleController : Behaviour
 
             // Tracked machines slide their tracks sideways when they turn: their grip works on the body's
             // own motion, and the yaw is driven below.
-            var tyreVel = tracked ? v : pointVel;
+            var tyreVel = tracked ? v - groundVel : pointVel;
             var vLong = Vector3.Dot(tyreVel, wf);
             var vLat = Vector3.Dot(tyreVel, wr);
             w.sidewaysSlip = vLat;
@@ -509,23 +538,19 @@ public sealed class VehicleController : Behaviour
             Vector3 tyre;
             if (_holding || startHold)
             {
-                if (startHold)
-                {
-                    w.anchorLocal = self.InverseTransformPoint(hit.point);
-                    w.anchorWorld = hit.point;
-                }
-                var drift = self.TransformPoint(w.anchorLocal) - w.anchorWorld;
+                // The tyre is held to a point of the ground (which may move, e.g. a platform).
+                if (startHold || w.anchorGround != w.ground) Anchor(w, hit.point);
+                var drift = self.TransformPoint(w.anchorLocal) - w.anchorGround!.TransformPoint(w.anchorGroundLocal);
                 drift -= normal * Vector3.Dot(drift, normal);
                 if (drift.LengthSquared() > 0.3f * 0.3f)
                 {
                     // Moved by a script (or shoved a long way): hold it where it is now.
-                    w.anchorLocal = self.InverseTransformPoint(hit.point);
-                    w.anchorWorld = hit.point;
+                    Anchor(w, hit.point);
                     drift = Vector3.Zero;
                 }
                 var vt = pointVel - normal * Vector3.Dot(pointVel, normal);
                 if (vt.Length() > HoldRelease) anchorBroken = true;
-                tyre = (-drift / HoldTime - vt) * (share / dt);
+                tyre = (-drift / HoldTime - vt) * (m / dt);
                 tyre = ClampLength(tyre, limit);
             }
             else
@@ -533,18 +558,18 @@ public sealed class VehicleController : Behaviour
                 var latLimit = limit;
                 var locked = hand && w.locksWithHandbrake;
                 if (locked) latLimit *= handbrakeGrip;
-                var flat = Clamp(-vLat * share / dt, -latLimit, latLimit);
+                var flat = Clamp(-vLat * m / dt, -latLimit, latLimit);
 
                 var flong = 0f;
                 if (w.driven && driven > 0) flong += engine / driven;
                 var stop = 0f;
                 if (w.braked && braked > 0) stop += brakeIn * brakeDeceleration * mass / braked;
                 if (locked) stop += handbrakeDeceleration * share;
-                stop += (rollingResistance + airDrag * vLong * vLong) * share;
+                stop += rollingResistance * share + airDrag * Vector3.Dot(v, wf) * Vector3.Dot(v, wf) * share;
                 // The engine brakes with the throttle released, and above its top speed (after a boost).
                 if (MathF.Abs(drive) <= InputDeadZone || _forwardMs > topMs || -_forwardMs > revMs) stop += engineBraking * MathF.Abs(vLong) * share;
                 // A brake stops the wheel; it never pushes it backwards.
-                var maxStop = MathF.Abs(vLong) * share / dt;
+                var maxStop = MathF.Abs(vLong) * m / dt;
                 flong -= MathF.Sign(vLong) * MathF.Min(stop, maxStop);
                 tyre = ClampLength(wr * flat + wf * ClampSigned(flong, limit), limit);
             }
@@ -554,10 +579,15 @@ public sealed class VehicleController : Behaviour
             var at = hit.point + up * (h * (1f - tyreForceHeight));
             rb.AddForceAtPosition(up * fs, hit.point);
             if (tyre != Vector3.Zero) rb.AddForceAtPosition(tyre, at);
+            // A loose body under the wheel takes the reaction.
+            if (dynamicGround) groundRb!.AddForceAtPosition(-(up * fs + tyre), hit.point);
         }
         _grounded = _groundedCount > 0;
+        _groundVelocity = _grounded ? groundVelSum / _groundedCount : Vector3.Zero;
+        _groundSpin = _grounded ? groundSpinSum / _groundedCount : Vector3.Zero;
 
         if (startHold) _holding = _grounded;
+        if (_holding) _parked = true;
         if (anchorBroken) _holding = false;
 
         if (_grounded)
@@ -572,7 +602,8 @@ public sealed class VehicleController : Behaviour
         UpdateGear(topMs);
 
         // Rest: a held vehicle that has stopped moving goes to sleep.
-        if (_holding && _speedMs < 0.05f && rb.angularVelocity.Length() < 0.05f)
+        // (Not on a body or a moving collider: nothing would wake it when its ground moves away.)
+        if (_holding && !onMovingGround && _speedMs < 0.05f && rb.angularVelocity.Length() < 0.05f)
         {
             _restTime += dt;
             if (_restTime >= SleepAfter)
@@ -591,6 +622,48 @@ public sealed class VehicleController : Behaviour
         {
             _restTime = 0f;
         }
+    }
+
+    /// <summary>Velocity of the ground's material under the tyre; notes the ground for the next step.</summary>
+    private static Vector3 GroundVelocity(Wheel w, in RaycastHit hit, Rigidbody? dynamicGround, float dt, out bool moving)
+    {
+        var t = hit.rigidbody is { } grb ? grb.transform : hit.collider.transform;
+        var velocity = Vector3.Zero;
+        moving = hit.rigidbody is not null || (t == w.ground && t.version != w.groundVersion);
+        if (dynamicGround is not null)
+        {
+            velocity = dynamicGround.GetPointVelocity(hit.point);
+        }
+        else if (t == w.ground && t.version != w.groundVersion && dt > 0f)
+        {
+            // A kinematic body or a collider moved by a script: how far the point under the tyre went.
+            velocity = (t.TransformPoint(w.groundLocal) - w.groundWorld) / dt;
+            if (velocity.LengthSquared() > 60f * 60f) velocity = Vector3.Zero; // a jump, not a motion
+        }
+        w.ground = t;
+        w.groundVersion = t.version;
+        w.groundLocal = t.InverseTransformPoint(hit.point);
+        w.groundWorld = hit.point;
+        return velocity;
+    }
+
+    private void Anchor(Wheel w, Vector3 point)
+    {
+        var self = _self ??= transform;
+        w.anchorLocal = self.InverseTransformPoint(point);
+        w.anchorGround = w.ground;
+        w.anchorGroundLocal = w.ground!.InverseTransformPoint(point);
+    }
+
+    /// <summary>True when the ground under a sleeping vehicle has moved (its wheels must follow).</summary>
+    private bool GroundMoved()
+    {
+        foreach (var w in _wheels)
+        {
+            if (!w.isGrounded || w.ground is null) continue;
+            if (w.ground.destroyed || w.ground.version != w.groundVersion || !w.ground.gameObject.activeInHierarchy) return true;
+        }
+        return false;
     }
 
     private void TrackYaw(Rigidbody rb, Vector3 up, float steerIn, float mu, float dt)

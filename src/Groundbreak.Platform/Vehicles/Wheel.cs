@@ -72,8 +72,14 @@ public sealed class Wheel
     internal Quaternion? visualBase;
     internal string? visualPath;
     internal Vector3 anchorLocal;
-    internal Vector3 anchorWorld;
+    internal Vector3 anchorGroundLocal;
+    internal Transform? anchorGround;
     internal int partner = -1;
+    // The ground under the tyre in the last step, to follow it when it moves (platforms, lifted parts).
+    internal Transform? ground;
+    internal int groundVersion;
+    internal Vector3 groundLocal;
+    internal Vector3 groundWorld;
 
     /// <summary>A wheel at <paramref name="position"/> with tyre radius <paramref name="radius"/>.</summary>
     public Wheel(Vector3 position, float radius = 0.4f)

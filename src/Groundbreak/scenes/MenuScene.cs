@@ -74,6 +74,7 @@ internal static class MenuScene
         var column = content.Panel("Buttons", AnchorPreset.Center, new Vector2(0f, -95f), new Vector2(420f, 360f), new Color(0.05f, 0.07f, 0.1f, 0.55f));
         var play = IconButton(column, "Play", "Play", "play", AnchorPreset.TopCenter, new Vector2(0f, -24f), new Vector2(360f, 76f), bus.BusSelect, Key.P, Ui.Amber, fontSize: 34);
         play.gameObject.AddComponent<DefaultFocus>();
+        Wiggle(play);
         play.gameObject.AddComponent<btnaniccontrol>();
         IconButton(column, "Race", "Race", "flag", AnchorPreset.TopCenter, new Vector2(0f, -112f), new Vector2(360f, 66f), menu.race, Key.R, Ui.Steel, Ui.Chalk);
         IconButton(column, "Settings", "Settings", "gear", AnchorPreset.TopCenter, new Vector2(0f, -190f), new Vector2(360f, 66f), menu.setingon, Key.S, Ui.Steel, Ui.Chalk);
@@ -83,7 +84,17 @@ internal static class MenuScene
         IconButton(links, "Rate", "Rate us", "star", AnchorPreset.MiddleLeft, Vector2.Zero, new Vector2(210f, 56f), menu.Rate, color: Ui.Slate, textColor: Ui.Chalk, fontSize: 22);
         IconButton(links, "Privacy", "Privacy", "shield", AnchorPreset.Center, Vector2.Zero, new Vector2(210f, 56f), menu.privacy, color: Ui.Slate, textColor: Ui.Chalk, fontSize: 22);
         IconButton(links, "MoreGames", "More games", "grid", AnchorPreset.MiddleRight, Vector2.Zero, new Vector2(210f, 56f), menu.MoreGames, color: Ui.Slate, textColor: Ui.Chalk, fontSize: 22);
-        content.Label("Hint", "Arrows and Enter choose, Esc goes back", AnchorPreset.BottomLeft, new Vector2(28f, 30f), new Vector2(520f, 40f), 20, Ui.Mist, TextAnchor.MiddleLeft);
+        content.Label("Hint", "Arrows and Enter choose, Esc goes back", AnchorPreset.TopLeft, new Vector2(20f, -12f), new Vector2(480f, 30f), 18, Ui.Mist, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>Rocks the button's icon gently back and forth, so the way into the game catches the eye.</summary>
+    private static void Wiggle(Button button)
+    {
+        var clip = new AnimationClip("wiggle", WrapMode.Loop)
+            .SetRotationCurve("Icon", (0f, Vector3.Zero), (0.35f, new Vector3(0f, 0f, 9f)), (0.7f, Vector3.Zero), (1.05f, new Vector3(0f, 0f, -9f)), (1.4f, Vector3.Zero), (3f, Vector3.Zero));
+        var controller = new AnimatorController("play button");
+        controller.AddState("Idle", clip);
+        button.gameObject.AddComponent<Animator>().runtimeAnimatorController = controller;
     }
 
     private static void BuildSites(PlayScreen menu, Bus_Selection bus)
@@ -93,14 +104,19 @@ internal static class MenuScene
         Scenery(canvas, 0.5f);
         canvas.Label("Title", "Choose a building site", AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(1000f, 70f), 52, Ui.Chalk, bold: true).outline = true;
         canvas.Button("Back", "Back", AnchorPreset.TopLeft, new Vector2(30f, -30f), new Vector2(170f, 58f), bus.env2main, Key.Escape, Ui.Steel, 24, Ui.Chalk);
-        SiteCard(canvas, 1, new Vector2(-290f, -30f), bus.env1, Key.Digit1).gameObject.AddComponent<DefaultFocus>();
-        SiteCard(canvas, 2, new Vector2(290f, -30f), bus.env2, Key.Digit2);
+        SiteCard(canvas, 1, 0.04f, 0.49f, bus.env1, Key.Digit1).gameObject.AddComponent<DefaultFocus>();
+        SiteCard(canvas, 2, 0.51f, 0.96f, bus.env2, Key.Digit2);
     }
 
-    private static Button SiteCard(Component parent, int env, Vector2 position, Action onClick, Key key)
+    /// <summary>A site card spanning <paramref name="left"/> to <paramref name="right"/> of the screen's width, so both fit any window shape.</summary>
+    private static Button SiteCard(Component parent, int env, float left, float right, Action onClick, Key key)
     {
-        var card = parent.Button("Site" + env, null, AnchorPreset.Center, position, new Vector2(540f, 430f), onClick, key, Ui.Slate);
-        card.Picture("Picture", Pictures.SiteCard(env), AnchorPreset.TopCenter, new Vector2(0f, -14f), new Vector2(512f, 288f));
+        var card = parent.Button("Site" + env, null, AnchorPreset.MiddleStretch, new Vector2(0f, -30f), new Vector2(0f, 430f), onClick, key, Ui.Slate);
+        var rt = card.GetComponent<RectTransform>()!;
+        rt.anchorMin = new Vector2(left, 0.5f);
+        rt.anchorMax = new Vector2(right, 0.5f);
+        var picture = card.Picture("Picture", Pictures.SiteCard(env), AnchorPreset.TopStretch, new Vector2(0f, -14f), new Vector2(-28f, 288f));
+        picture.preserveAspect = true;
         card.Label("Name", Pictures.SiteNames[env], AnchorPreset.BottomStretch, new Vector2(0f, 70f), new Vector2(-40f, 50f), 36, Ui.Amber, bold: true);
         card.Label("Blurb", Pictures.SiteBlurbs[env], AnchorPreset.BottomStretch, new Vector2(0f, 18f), new Vector2(-40f, 56f), 22, Ui.Chalk);
         return card;
@@ -129,9 +145,10 @@ internal static class MenuScene
         group.Label("Site", Pictures.SiteNames[env], AnchorPreset.TopCenter, new Vector2(0f, -104f), new Vector2(800f, 44f), 32, Ui.Amber, bold: true);
 
         var contentWidth = CardGap + LevelsPerSite * (CardWidth + CardGap);
-        var view = group.ScrollView("Levels", AnchorPreset.Center, new Vector2(0f, -20f), new Vector2(1180f, CardHeight + 32f),
+        var view = group.ScrollView("Levels", AnchorPreset.MiddleStretch, new Vector2(0f, -20f), new Vector2(-100f, CardHeight + 32f),
             new Vector2(contentWidth, CardHeight + 32f), vertical: false, horizontal: true, background: new Color(0f, 0f, 0f, 0.35f));
-        var bar = group.Scrollbar("Scrollbar", AnchorPreset.Center, new Vector2(0f, -210f), new Vector2(1180f, 18f), SliderDirection.LeftToRight);
+        var bar = group.Scrollbar("Scrollbar", AnchorPreset.MiddleStretch, new Vector2(0f, -206f), new Vector2(-100f, 12f), SliderDirection.LeftToRight);
+        bar.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.12f);
         bar.gameObject.AddComponent<scrollbarvalue>();
         view.horizontalScrollbar = bar;
 

@@ -47,14 +47,15 @@ public sealed class VehicleDrivingTests
         Assert.Empty(h.exceptions);
     }
 
-    public static TheoryData<string, bool> SlopeCases => new()
+    public static TheoryData<string, bool, bool> SlopeCases => new()
     {
-        { "uphill", false }, { "downhill", false }, { "across", false }, { "uphill", true }, { "downhill", true },
+        { "uphill", false, false }, { "downhill", false, false }, { "across", false, false }, { "uphill", true, false }, { "downhill", true, false },
+        { "downhill", false, true }, { "across", true, true },
     };
 
     [Theory]
     [MemberData(nameof(SlopeCases))]
-    public void The_brake_holds_a_car_on_a_fifteen_percent_slope(string facing, bool mesh)
+    public void The_brake_holds_a_machine_on_a_fifteen_percent_slope(string facing, bool mesh, bool tracked)
     {
         VehicleController? car = null;
         using var h = GameHarness.Start(Build.Scene(() =>
@@ -64,12 +65,12 @@ public sealed class VehicleDrivingTests
             var n = Vector3.Transform(Vector3.UnitY, rot);
             var up = Vector3.Transform(Vector3.UnitZ, rot);
             var dir = facing switch { "uphill" => up, "downhill" => -up, _ => Vector3.Transform(Vector3.UnitX, rot) };
-            car = VehicleRig.Car("car", n * (VehicleRig.RideHeight + 0.03f));
+            car = tracked ? VehicleRig.Tracked("dozer", n * 0.38f) : VehicleRig.Car("car", n * (VehicleRig.RideHeight + 0.03f));
             car.transform.rotation = Rotations.LookRotation(dir, n);
             car.brake = 1f;
         }));
         h.StepSeconds(1.5f);
-        Assert.Equal(4, car!.groundedWheels);
+        Assert.Equal(car!.wheels.Length, car.groundedWheels);
         var start = car.transform.position;
         h.StepSeconds(10f);
         var moved = Vector3.Distance(start, car.transform.position);
@@ -333,6 +334,28 @@ public sealed class VehicleDrivingTests
     }
 
     [Fact]
+    public void A_tracked_machine_turning_on_the_spot_on_a_slope_does_not_slide_down()
+    {
+        VehicleController? m = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            var slope = VehicleRig.Slope(0.15f);
+            var rot = slope.transform.rotation;
+            var n = Vector3.Transform(Vector3.UnitY, rot);
+            m = VehicleRig.Tracked("dozer", n * 0.38f);
+            m.transform.rotation = Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, rot), n);
+        }));
+        h.StepSeconds(1.5f);
+        var start = m!.transform.position;
+        m.steer = -1f;
+        h.StepSeconds(4f);
+        Assert.True(Vector3.Distance(start, m.transform.position) < 0.5f, $"slid {Vector3.Distance(start, m.transform.position)} m while turning");
+        m.steer = 0f;
+        h.StepSeconds(3f);
+        Assert.True(m.speed < 1f);
+    }
+
+    [Fact]
     public void A_disabled_controller_ignores_its_inputs_and_brakes_to_rest_on_its_wheels()
     {
         var (h, car) = FlatScene();
@@ -388,6 +411,90 @@ public sealed class VehicleDrivingTests
         Assert.True(Vector3.Distance(at, car.transform.position) < 0.01f, $"moved {Vector3.Distance(at, car.transform.position)} m after the teleport");
         Assert.Equal(120f, car.transform.eulerAngles.Y, 0);
         Assert.True(Vector3.Distance(new Vector3(25f, VehicleRig.RideHeight, -10f), car.transform.position) < 0.02f);
+    }
+
+    /// <summary>
+    /// Moves its object, speeding up at 1.5 m/s² to a constant velocity: a kinematic body by
+    /// MovePosition, a static collider by its transform.
+    /// </summary>
+    public sealed class Mover : Behaviour
+    {
+        public Vector3 velocity;
+        public float startAfter;
+        private float _ramp;
+
+        protected internal override void FixedUpdate()
+        {
+            if (Time.fixedTime < startAfter) return;
+            var full = velocity.Length();
+            _ramp = MathF.Min(full, _ramp + 1.5f * Time.deltaTime);
+            var step = full > 0f ? velocity * (_ramp / full) * Time.deltaTime : Vector3.Zero;
+            var rb = GetComponent<Rigidbody>();
+            if (rb is not null) rb.MovePosition(rb.position + step);
+            else transform.position += step;
+        }
+    }
+
+    public static TheoryData<string, float, float, float> MovingGrounds => new()
+    {
+        { "kinematic platform sliding sideways", 2f, 0f, 0f },
+        { "kinematic platform going forward", 0f, 0f, 3f },
+        { "static collider lifted by a script", 0f, 0.5f, 0f },
+        { "static collider lowered by a script", 0f, -0.1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovingGrounds))]
+    public void A_parked_car_rides_along_on_ground_that_moves(string what, float vx, float vy, float vz)
+    {
+        VehicleController? car = null;
+        GameObject? deck = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            VehicleRig.Ground();
+            deck = Build.Box("deck", new Vector3(0f, 0.25f, 0f), new Vector3(8f, 0.5f, 10f), body: what.StartsWith("kinematic", StringComparison.Ordinal));
+            if (deck.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
+            var mover = deck.AddComponent<Mover>();
+            mover.velocity = new Vector3(vx, vy, vz);
+            mover.startAfter = 2.5f;
+            car = VehicleRig.Car("car", new Vector3(0f, 0.5f + VehicleRig.RideHeight + 0.03f, 0f));
+        }));
+        h.StepSeconds(2.4f);
+        Assert.True(car!.rigidbody!.IsSleeping() || car.speed < 0.1f);
+        var offset = car.transform.position - deck!.transform.position;
+        h.StepSeconds(4f);
+        var drift = car.transform.position - deck.transform.position - offset;
+        Assert.True(drift.Length() < 0.06f, $"on the {what} the car drifted {drift} relative to it");
+        Assert.True(car.transform.up.Y > 0.99f);
+        Assert.Equal(4, car.groundedWheels);
+    }
+
+    [Fact]
+    public void Wheels_press_a_loose_body_under_them_and_push_it_along()
+    {
+        VehicleController? car = null;
+        Rigidbody? plank = null;
+        using var h = GameHarness.Start(Build.Scene(() =>
+        {
+            VehicleRig.Ground();
+            car = VehicleRig.Car("car", new Vector3(0f, VehicleRig.RideHeight + 0.05f, 0f));
+            // A light board lying across the road ahead.
+            plank = Build.Box("plank", new Vector3(0f, 0.05f, 12f), new Vector3(3f, 0.1f, 0.6f), body: true, mass: 15f).GetComponent<Rigidbody>();
+        }));
+        h.StepSeconds(1f);
+        car!.throttle = 0.5f;
+        var lowest = 1f;
+        var fastestPlank = 0f;
+        for (var i = 0; i < 420; i++)
+        {
+            h.Step();
+            lowest = MathF.Min(lowest, car.transform.up.Y);
+            fastestPlank = MathF.Max(fastestPlank, plank!.velocity.Length());
+        }
+        Assert.True(car.transform.position.Z > 25f, "the car did not get past the plank");
+        Assert.True(lowest > 0.95f, $"the car tipped to {lowest} on the plank");
+        Assert.True(fastestPlank < 30f, $"the plank was flung at {fastestPlank} m/s");
+        Assert.True(plank!.position.Y > -0.2f, "the plank was pushed into the ground");
     }
 
     [Fact]

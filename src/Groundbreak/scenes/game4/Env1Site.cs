@@ -49,7 +49,7 @@ internal static class Env1Site
             .Level(330f, 50f, 330f, 50f, 45f, 25f)
             .Level(450f, 90f, 470f, 200f, 30f, 20f)
             // New road to the east tunnel.
-            .Level(560f, 60f, 830f, 60f, 16f, 20f)
+            .Level(560f, 60f, 800f, 60f, 16f, 20f)
             // North of the river: depot floor, its access ramp, the mountain road, the terrace.
             .Level(520f, 320f, 520f, 320f, 50f, 45f, DepotFloor)
             .Ramp(380f, 292f, Plain, 470f, 308f, DepotFloor, 10f, 16f)
@@ -132,7 +132,7 @@ internal static class Env1Site
         Props.Container(scenery, V(1080f, Plain, 695f), 90f, Palette.containerGreen);
         Props.Cabin(scenery, V(1110f, Plain, 660f), -90f, Palette.officeWall);
 
-        Sites.Scatter(scenery, g, 11, 420, 160, false, Palette.rock);
+        Sites.Scatter(scenery, g, 11, 800, 200, false, Palette.rock);
         scenery.Static();
 
         // Cranes move: not static.
@@ -153,7 +153,8 @@ internal static class Env1Site
         }
         var boundaries = Sites.Boundaries(root, g);
         root.SetActive(false);
-        return new Site(root, g, craneA, craneB, roof, V(riverBridge.X, Plain + 0.5f, riverBridge.Y), boundaries);
+        (Vector2, float, int, int)[] yards = [(new(60f, 60f), 100f, 101, 40), (new(520f, 320f), 46f, 102, 18), (new(330f, 50f), 42f, 103, 10), (new(1093f, 675f), 14f, 104, 6), (new(731f, 583f), 20f, 105, 6)];
+        return new Site(root, g, craneA, craneB, roof, V(riverBridge.X, Plain + 0.5f, riverBridge.Y), boundaries, yards);
     }
 
     private static void StaticBase(TowerCraneParts crane)

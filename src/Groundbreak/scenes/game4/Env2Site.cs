@@ -37,7 +37,7 @@ internal static class Env2Site
         var root = World.Node("env2");
         var g = new SiteTerrain(Plain, -520f, 1150f, -570f, 600f, 170f, 85f, 23)
             .Hill(150f, -480f, 40f, 55f, 70f)
-            .Hill(1030f, 250f, 40f, 110f, 70f)
+            .Hill(1030f, 280f, 40f, 110f, 60f)
             .Hill(-200f, -385f, 24f, 55f, 70f)
             .Hill(300f, 100f, 30f, 120f, 100f)
             .Hill(700f, 0f, 35f, 110f, 90f)
@@ -127,7 +127,7 @@ internal static class Env2Site
         Props.Fence(scenery, g, new(-474.1f, -112.3f), new(-380f, -112.3f));
         Props.Cabin(scenery, V(-465f, Plain, -120f), 0f, Palette.officeWall);
 
-        Sites.Scatter(scenery, g, 23, 380, 220, true, Palette.darkRock);
+        Sites.Scatter(scenery, g, 23, 700, 260, true, Palette.darkRock);
         scenery.Static();
 
         var craneA = TowerCrane.Build(root, "tower crane A", 12, 42f);
@@ -143,6 +143,7 @@ internal static class Env2Site
 
         var boundaries = Sites.Boundaries(root, g);
         root.SetActive(false);
-        return new Site(root, g, craneA, craneB, roof, V(canalBridge.X, Plain + 0.5f, canalBridge.Y), boundaries);
+        (Vector2, float, int, int)[] yards = [(new(480f, -500f), 44f, 201, 16), (new(-25f, -345f), 42f, 202, 16), (new(1000f, 430f), 86f, 203, 30), (new(-340f, -360f), 36f, 204, 10)];
+        return new Site(root, g, craneA, craneB, roof, V(canalBridge.X, Plain + 0.5f, canalBridge.Y), boundaries, yards);
     }
 }

@@ -66,6 +66,21 @@ internal static class LevelContent
         (new(540f, 3.05f, 300f), -90f),
     ];
 
+    /// <summary>Where the level setup moves machines and the character in environment 1 (kept clear of clutter).</summary>
+    private static readonly Vector3[] _env1Placements =
+    [
+        new(35.8f, -0.9f, 24.6f), new(1093.4f, -0.9f, 675.7f), new(731.2f, 1.1f, 583.3f), new(175.7f, -0.2f, 69.5f), new(-30f, -1.35f, 92f),
+        new(510.2f, 7f, 317.5f), new(505.3f, 3.2f, 317.3f),
+    ];
+
+    /// <summary>Where the level setup puts machines and the character in environment 2 (kept clear of clutter).</summary>
+    private static readonly Vector3[] _env2Placements =
+    [
+        new(-26.6f, 0f, -324.9f), new(460.7f, 1.3f, -484.3f), new(1027.8f, 5.2f, 359.4f), new(67.8f, 0f, 156.8f), new(377.5f, -1f, -499f),
+        new(339f, 2.5f, -505.9f), new(362.1f, -1.3f, -498.7f), new(609.1f, -1.3f, -520.7f), new(1020f, -0.8f, 380f), new(1024.2f, -1f, 375f),
+        new(-20.3f, -0.8f, -364.5f), new(576.9f, 5.2f, -481.8f), new(-22.6f, -0.7f, -336f), new(-26.5f, 2f, -343.5f), new(1087.4f, 0f, 342.9f),
+    ];
+
     public static LevelContentParts Build(SiteParts sites)
     {
         var machines = BuildMachines();
@@ -118,6 +133,17 @@ internal static class LevelContent
         Level09.Build(kits[8], kits[18], ctx);
         Level10.Build(kits[9], kits[19], ctx);
         foreach (var k in kits) k.root.SetActive(false);
+        foreach (var (site, env) in new[] { (sites.site1, 1), (sites.site2, 2) })
+        {
+            var clear = new List<Vector2>();
+            foreach (var k in kits.Where(k => k.env == env))
+            {
+                foreach (var go in k.named.Values)
+                    clear.Add(new Vector2(go.transform.position.X, go.transform.position.Z));
+            }
+            clear.AddRange((env == 1 ? env1Defaults.Select(d => d.position).Concat(_env1Placements) : _env2Placements).Select(p => new Vector2(p.X, p.Z)));
+            Sites.Clutter(site, clear, 14f);
+        }
 
         var anicam = IntroCameras.Build(machines);
         return new LevelContentParts(kits.Select(k => k.root).ToArray(), kits, vechihel, machines, anicam, character.root, thirpersoncam, character, mount, dozerSite, crandumm, crane);

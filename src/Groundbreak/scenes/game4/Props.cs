@@ -209,6 +209,83 @@ internal static class Props
         return g;
     }
 
+    /// <summary>A stack of pipes lying along z.</summary>
+    public static GameObject Pipes(GameObject parent, Vector3 at, float yaw)
+    {
+        var p = World.Node("pipe stack", parent, at, yaw);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var i = 0; i < 3 - row; i++)
+                World.CylinderZ(p, "pipe", row % 2 == 0 ? Palette.concrete : Palette.darkConcrete, V(-1.1f + i * 1.1f + row * 0.55f, 0.5f + row * 0.95f, 0f), 1.0f, 5f);
+        }
+        p.Solid(V(3.4f, 2.6f, 5f), V(0f, 1.3f, 0f));
+        return p;
+    }
+
+    /// <summary>A pallet of bricks or bags.</summary>
+    public static GameObject Pallet(GameObject parent, Vector3 at, float yaw, Material load)
+    {
+        var p = World.Node("pallet", parent, at, yaw);
+        World.Box(p, "boards", Palette.wood, V(0f, 0.08f, 0f), V(1.2f, 0.16f, 1.0f));
+        World.Box(p, "load", load, V(0f, 0.6f, 0f), V(1.1f, 0.9f, 0.9f));
+        p.Solid(V(1.2f, 1.05f, 1.0f), V(0f, 0.52f, 0f));
+        return p;
+    }
+
+    /// <summary>A portable toilet cabin.</summary>
+    public static GameObject Toilet(GameObject parent, Vector3 at, float yaw)
+    {
+        var t = World.Node("site toilet", parent, at, yaw);
+        World.Box(t, "cabin", Palette.machineBlue, V(0f, 1.15f, 0f), V(1.2f, 2.3f, 1.2f));
+        World.Box(t, "roof", Palette.machineWhite, V(0f, 2.35f, 0f), V(1.3f, 0.1f, 1.3f));
+        World.Box(t, "door", Palette.machineWhite, V(0f, 1.1f, 0.61f), V(0.8f, 1.9f, 0.02f));
+        t.Solid(V(1.2f, 2.3f, 1.2f), V(0f, 1.15f, 0f));
+        return t;
+    }
+
+    /// <summary>A generator on skids.</summary>
+    public static GameObject Generator(GameObject parent, Vector3 at, float yaw)
+    {
+        var g = World.Node("generator", parent, at, yaw);
+        World.Box(g, "skid", Palette.darkSteel, V(0f, 0.1f, 0f), V(1.3f, 0.2f, 2.6f));
+        World.Box(g, "housing", Palette.machineGreen, V(0f, 0.85f, 0f), V(1.2f, 1.3f, 2.4f));
+        World.Box(g, "vent", Palette.darkSteel, V(0.61f, 0.9f, 0.3f), V(0.02f, 0.6f, 1.0f));
+        g.Solid(V(1.3f, 1.5f, 2.6f), V(0f, 0.75f, 0f));
+        return g;
+    }
+
+    /// <summary>
+    /// The clutter that makes a yard look worked in: pipe stacks, pallets, barrels, a toilet and a
+    /// generator, cones, scattered round the edge of a ring (never in the middle, where machines drive).
+    /// </summary>
+    public static void YardClutter(GameObject parent, SiteTerrain ground, Vector2 centre, float radius, int seed, int count, Func<Vector2, bool> free)
+    {
+        var rng = new Random(seed);
+        var clutter = World.Node("yard clutter", parent);
+        for (var i = 0; i < count; i++)
+        {
+            var a = (float)(rng.NextDouble() * Math.PI * 2);
+            var r = radius * (0.82f + 0.18f * (float)rng.NextDouble());
+            var p = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            if (!free(p)) continue;
+            var at = V(p.X, ground.HeightAt(p.X, p.Y), p.Y);
+            var yaw = a * 180f / MathF.PI + 90f;
+            switch (rng.Next(8))
+            {
+                case 0: Pipes(clutter, at, yaw); break;
+                case 1: Pallet(clutter, at, yaw, Palette.brick); break;
+                case 2: Pallet(clutter, at, yaw, Palette.sand); break;
+                case 3: Toilet(clutter, at, yaw); break;
+                case 4: Generator(clutter, at, yaw); break;
+                case 5:
+                    for (var b = 0; b < 3; b++) World.CylinderY(clutter, "barrel", b % 2 == 0 ? Palette.machineBlue : Palette.machineRed, at + V(b * 0.7f, 0.45f, 0f), 0.6f, 0.9f);
+                    break;
+                case 6: Cone(clutter, at); Cone(clutter, at + V(1.5f, 0f, 0.5f)); break;
+                default: Container(clutter, at, yaw, rng.Next(2) == 0 ? Palette.containerRed : Palette.containerBlue); break;
+            }
+        }
+    }
+
     /// <summary>A road ribbon along a polyline, laid on the terrain with a dashed centre line.</summary>
     public static GameObject Road(GameObject parent, SiteTerrain ground, string name, float width, Material surface, params Vector2[] points)
     {

@@ -132,7 +132,8 @@ internal sealed class SiteTerrain
                 var n = Noise(x0 + i * cell, z0 + j * cell, 0.031f) * 0.5f + 0.5f;
                 var c = Mix(low, high, Mathf.Clamp01((h - plain - 6f) / 30f) * 0.8f + n * 0.2f);
                 c = Mix(c, rockColour, Mathf.Clamp01((steep - 0.12f) * 5f));
-                c = Mix(c, work, weights[i, j]);
+                // Worked ground is patchy: gravel and dirt with the odd tuft left standing.
+                c = Mix(c, work, weights[i, j] * (0.6f + 0.4f * Noise(x0 + i * cell, z0 + j * cell, 0.09f)));
                 if (h < plain - 0.8f) c = Mix(c, rockColour, 0.5f);
                 var shade = 0.92f + 0.16f * Noise(x0 + i * cell, z0 + j * cell, 0.11f);
                 colours[k] = new Color(c.r * shade, c.g * shade, c.b * shade);

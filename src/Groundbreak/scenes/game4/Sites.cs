@@ -9,7 +9,7 @@ namespace Groundbreak.Scenes.Game4;
 /// One built site: its root (the environment object the level setup switches), the ground
 /// function, and the fixed installations the levels work with.
 /// </summary>
-internal sealed record Site(GameObject root, SiteTerrain ground, TowerCraneParts craneA, TowerCraneParts craneB, Vector3 buildingRoof, Vector3 bridgeDeck, GameObject[] boundaries);
+internal sealed record Site(GameObject root, SiteTerrain ground, TowerCraneParts craneA, TowerCraneParts craneB, Vector3 buildingRoof, Vector3 bridgeDeck, GameObject[] boundaries, (Vector2 centre, float radius, int seed, int count)[] yards);
 
 /// <summary>What the level scene gets from the sites: both environments, the gate and the four tunnel entrances.</summary>
 internal sealed record SiteParts(GameObject env1, GameObject env2, GameObject gate, GameObject tuunel1, GameObject tuunel2, GameObject tuunel11, GameObject tuunel12, Site site1, Site site2);
@@ -109,6 +109,18 @@ internal static class Sites
             Props.Rock(stones, V(x, h - 0.3f, z), 1.2f + (float)rng.NextDouble() * 3.5f, (float)rng.NextDouble() * 360f, rockMaterial);
             placed++;
         }
+    }
+
+    /// <summary>
+    /// Clutters the site's yards, keeping clear of <paramref name="keepClear"/> (where machines
+    /// start and the levels' zones lie), so nothing stands in a level's way.
+    /// </summary>
+    public static void Clutter(Site site, IReadOnlyList<Vector2> keepClear, float clearance)
+    {
+        var clutter = World.Node("yard clutter", site.root);
+        foreach (var (centre, radius, seed, count) in site.yards)
+            Props.YardClutter(clutter, site.ground, centre, radius, seed, count, p => keepClear.All(k => Vector2.DistanceSquared(k, p) > clearance * clearance));
+        clutter.Static();
     }
 
     /// <summary>A row of cones from a to b on the ground.</summary>
