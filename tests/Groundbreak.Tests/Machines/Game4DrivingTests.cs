@@ -5,8 +5,15 @@ using Groundbreak.Scenes.Game4;
 
 namespace Groundbreak.Tests.Machines;
 
-public sealed class Game4DrivingTests
+/// <summary>The game's own machines on the game's own sites, driven with the player's keys and buttons.</summary>
+public sealed class Game4DrivingTests : IDisposable
 {
+    private readonly Func<Game4Content> _content = Game4Scene.content;
+
+    public Game4DrivingTests() => Game4Scene.content = Game4Content.Build;
+
+    public void Dispose() => Game4Scene.content = _content;
+
     private static Canvas Controls(GameHarness h) => h.Object("VehicleControls").GetComponent<Canvas>()!;
 
     private static GameObject Machine(GameHarness h) => h.Game().gameObject;
@@ -131,6 +138,31 @@ public sealed class Game4DrivingTests
         h.StepSeconds(4f);
         Assert.True(Vector3.Distance(rest, machine.transform.position) < 0.05f,
             $"a machine left on a slope stays put (it moved {Vector3.Distance(rest, machine.transform.position):F3} m)");
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 5)]
+    [InlineData(1, 8)]
+    public void A_hard_turn_at_full_speed_keeps_the_machine_on_its_wheels(int env, int level)
+    {
+        using var h = LevelRunHarness.StartLevel(env, level);
+        ToDrivingView(h);
+        var machine = Machine(h);
+        h.KeyDown(Key.W);
+        h.StepSeconds(4f);
+        var speed = machine.GetComponent<VehicleController>()!.speed;
+        Assert.True(speed > 30f, $"up to speed before the turn ({speed:F0} km/h)");
+        h.KeyDown(Key.D);
+        var lowest = 1f;
+        for (var i = 0; i < 180; i++)
+        {
+            h.Step();
+            lowest = MathF.Min(lowest, machine.transform.up.Y);
+        }
+        h.KeyUp(Key.D);
+        h.KeyUp(Key.W);
+        Assert.True(lowest > 0.8f, $"the machine leaned to {MathF.Acos(lowest) * Mathf.Rad2Deg:F0} degrees in the turn");
     }
 
     [Fact]
