@@ -28,6 +28,8 @@ public sealed class VehicleControls : Behaviour
     private float _wheelStartAngle;
     private float _wheelLastPointer;
     private float _wheelTurn;
+    private Button? _partsOf;
+    private readonly List<(RectTransform rt, Vector2 basePosition, Vector2 offset)> _wheelParts = [];
 
     /// <summary>The vehicle to drive; null: the one on the active object tagged "Player".</summary>
     public VehicleController? vehicle;
@@ -47,7 +49,10 @@ public sealed class VehicleControls : Behaviour
     /// <summary>The handbrake (held).</summary>
     public Button? handbrakeButton;
 
-    /// <summary>The steering wheel: a button whose image is turned with the finger in the steering-wheel mode.</summary>
+    /// <summary>
+    /// The steering wheel: a button whose image is turned with the finger in the steering-wheel mode.
+    /// Its direct children (spokes, a top marker) turn with it about the wheel's centre.
+    /// </summary>
     public Button? steeringWheel;
 
     /// <summary>Read the keyboard too (default true).</summary>
@@ -224,9 +229,40 @@ public sealed class VehicleControls : Behaviour
 
     private void TurnWheelImage()
     {
-        if (steeringWheel is null || steeringWheel.destroyed) return;
+        var wheel = steeringWheel;
+        if (wheel is null || wheel.destroyed) return;
+        if (_partsOf != wheel) CaptureWheelParts(wheel);
         // UI turns are counter-clockwise on screen; the wheel turns clockwise to steer right.
-        steeringWheel.transform.localRotation = Rotations.AngleAxis(-_wheelTurn, Vector3.UnitZ);
+        var turn = Rotations.AngleAxis(-_wheelTurn, Vector3.UnitZ);
+        wheel.transform.localRotation = turn;
+        // A UI element is drawn turned by its own rotation only: carry the parts round the centre.
+        var a = -_wheelTurn * Mathf.Deg2Rad;
+        var (sin, cos) = MathF.SinCos(a);
+        foreach (var (rt, basePosition, offset) in _wheelParts)
+        {
+            if (rt.destroyed) continue;
+            var turned = new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
+            rt.anchoredPosition = basePosition + turned - offset;
+            rt.transform.localRotation = turn;
+        }
+    }
+
+    private void CaptureWheelParts(Button wheel)
+    {
+        // Taken while the wheel stands straight (it does whenever the controls start or let go).
+        _partsOf = wheel;
+        _wheelParts.Clear();
+        var wrt = wheel.GetComponent<RectTransform>();
+        if (wrt is null) return;
+        var centre = wrt.GetCanvasRect(Screen.size).center;
+        foreach (var child in wheel.transform.children)
+        {
+            var rt = child.GetComponent<RectTransform>();
+            if (rt is null) continue;
+            var c = rt.GetCanvasRect(Screen.size).center;
+            // Canvas rectangles have y down; anchored positions have y up.
+            _wheelParts.Add((rt, rt.anchoredPosition, new Vector2(c.X - centre.X, centre.Y - c.Y)));
+        }
     }
 
     /// <summary>Angle of a host-pixel point round a centre, degrees, clockwise on screen (host y points down).</summary>

@@ -11,6 +11,18 @@ public static class DrivingHarness
         return h;
     }
 
+    /// <summary>The longest intro flight of the level scene's active intro cameras (0 without one).</summary>
+    public static float IntroLength(GameHarness h)
+    {
+        var longest = 0f;
+        foreach (var a in h.scene.FindObjectsOfType<Animation>())
+        {
+            if (a.gameObject.GetComponent<Camera>() is null) continue;
+            foreach (var s in a.states) longest = MathF.Max(longest, s.length);
+        }
+        return longest;
+    }
+
     /// <summary>Counts the physics steps in which a finger was moving (what a swipe turns by).</summary>
     public sealed class MovingStepCounter : Behaviour
     {

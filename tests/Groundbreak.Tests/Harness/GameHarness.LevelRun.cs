@@ -23,8 +23,12 @@ public static class LevelRunHarness
         new(Game4Scene.Name, Game4Scene.Build),
     ];
 
-    /// <summary>Boots the level scene with "env" and "LevelNumber" stored (plus any other keys) and runs its first frame.</summary>
-    public static GameHarness StartLevel(int env, int level, IReadOnlyDictionary<string, int>? prefs = null)
+    /// <summary>
+    /// Boots the level scene with "env" and "LevelNumber" stored (plus any other keys) and runs its
+    /// first frame. The first build uses plain stand-in content (flat ground, box machines) unless
+    /// <paramref name="authored"/>; a reload of the scene builds the authored content.
+    /// </summary>
+    public static GameHarness StartLevel(int env, int level, IReadOnlyDictionary<string, int>? prefs = null, bool authored = false)
     {
         ResetSlots();
         var all = new Dictionary<string, int> { ["env"] = env, ["LevelNumber"] = level };
@@ -32,7 +36,17 @@ public static class LevelRunHarness
         {
             foreach (var (k, v) in prefs) all[k] = v;
         }
-        var h = GameHarness.Start(Scenes(), Game4Scene.Name, null, all);
+        var content = Game4Scene.content;
+        Game4Scene.content = authored ? Game4Content.Build : Game4Content.StandIn;
+        GameHarness h;
+        try
+        {
+            h = GameHarness.Start(Scenes(), Game4Scene.Name, null, all);
+        }
+        finally
+        {
+            Game4Scene.content = content;
+        }
         h.Step();
         return h;
     }

@@ -5,8 +5,15 @@ using Groundbreak.Scenes.Game4;
 
 namespace Groundbreak.Tests.Machines;
 
-public sealed class Game4DrivingTests
+/// <summary>The game's own machines on the game's own sites, driven with the player's keys and buttons.</summary>
+public sealed class Game4DrivingTests : IDisposable
 {
+    private readonly Func<Game4Content> _content = Game4Scene.content;
+
+    public Game4DrivingTests() => Game4Scene.content = Game4Content.Build;
+
+    public void Dispose() => Game4Scene.content = _content;
+
     private static Canvas Controls(GameHarness h) => h.Object("VehicleControls").GetComponent<Canvas>()!;
 
     private static GameObject Machine(GameHarness h) => h.Game().gameObject;
@@ -15,7 +22,7 @@ public sealed class Game4DrivingTests
     private static void ToDrivingView(GameHarness h)
     {
         h.CloseInstructions();
-        h.StepUntil(() => Controls(h).enabled && h.Object("VehicleCamera").activeSelf, DrivingRig.FlightTime + 2f, "the hand-over to the chase camera");
+        h.StepUntil(() => Controls(h).enabled && h.Object("VehicleCamera").activeSelf, DrivingHarness.IntroLength(h) + 2f, "the hand-over to the chase camera");
     }
 
     [Fact]
@@ -32,7 +39,7 @@ public sealed class Game4DrivingTests
         h.HoldKey(Key.W, 1.5f);
         Assert.True(Vector3.Distance(start, Machine(h).transform.position) < 0.05f, "the keys do not drive during the flight");
 
-        h.StepUntil(() => !anicam.activeSelf, DrivingRig.FlightTime + 1f, "the flight to end");
+        h.StepUntil(() => !anicam.activeSelf, DrivingHarness.IntroLength(h) + 1f, "the flight to end");
         h.Step();
         Assert.True(Controls(h).enabled);
         Assert.True(setup.vehmain.enabled, "the driving screen shows");
@@ -89,13 +96,73 @@ public sealed class Game4DrivingTests
 
         h.HoldKey(Key.S, 2f);
         h.StepUntil(() => vehicle.speed < 1f, 6f, "the machine to stop");
-        h.StepSeconds(1.5f);
+        // Let the camera settle into its standstill height first; what must not happen after that is any shake.
+        h.StepSeconds(4f);
         var rest = machine.transform.position;
         var view = h.Object("VehicleCamera").transform.position;
         h.StepSeconds(3f);
         Assert.True(Vector3.Distance(rest, machine.transform.position) < 0.01f, "a parked machine does not creep or jitter");
         Assert.True(Vector3.Distance(view, h.Object("VehicleCamera").transform.position) < 0.01f, "nor does the camera");
         Assert.Empty(h.exceptions);
+    }
+
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(1, 8)]
+    public void Off_the_pedals_on_a_slope_the_machine_comes_to_rest_and_stays_there(int env, int level)
+    {
+        using var h = LevelRunHarness.StartLevel(env, level);
+        ToDrivingView(h);
+        var machine = Machine(h);
+        var vehicle = machine.GetComponent<VehicleController>()!;
+        var body = machine.GetComponent<Rigidbody>()!;
+        h.StepSeconds(1f);
+        if (!Physics.Raycast(machine.transform.position + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var ground, 20f, body, QueryTriggerInteraction.Ignore))
+            return;
+
+        // A 12-degree ramp straight ahead, starting 4 m in front of the machine.
+        var dir = Vector3.Normalize(new Vector3(machine.transform.forward.X, 0f, machine.transform.forward.Z));
+        var angle = 12f * Mathf.Deg2Rad;
+        var along = dir * MathF.Cos(angle) + Vector3.UnitY * MathF.Sin(angle);
+        var normal = Vector3.Cross(along, Vector3.Cross(Vector3.UnitY, dir));
+        if (normal.Y < 0f) normal = -normal;
+        var start = new Vector3(machine.transform.position.X, ground.point.Y, machine.transform.position.Z) + dir * 4f;
+        var ramp = new GameObject("ramp");
+        ramp.transform.SetPositionAndRotation(start + along * 30f - normal * 0.5f, Rotations.LookRotation(along, normal));
+        ramp.AddComponent<BoxCollider>().size = new Vector3(14f, 1f, 60f);
+
+        h.HoldKey(Key.W, 5f);
+        Assert.True(machine.transform.position.Y > ground.point.Y + 1.5f, "the machine climbed the ramp");
+        h.StepUntil(() => vehicle.speed < 0.5f, 8f, "the machine to come to rest off the pedals");
+        var rest = machine.transform.position;
+        h.StepSeconds(4f);
+        Assert.True(Vector3.Distance(rest, machine.transform.position) < 0.05f,
+            $"a machine left on a slope stays put (it moved {Vector3.Distance(rest, machine.transform.position):F3} m)");
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 5)]
+    [InlineData(1, 8)]
+    public void A_hard_turn_at_full_speed_keeps_the_machine_on_its_wheels(int env, int level)
+    {
+        using var h = LevelRunHarness.StartLevel(env, level);
+        ToDrivingView(h);
+        var machine = Machine(h);
+        h.KeyDown(Key.W);
+        h.StepSeconds(4f);
+        var speed = machine.GetComponent<VehicleController>()!.speed;
+        Assert.True(speed > 30f, $"up to speed before the turn ({speed:F0} km/h)");
+        h.KeyDown(Key.D);
+        var lowest = 1f;
+        for (var i = 0; i < 180; i++)
+        {
+            h.Step();
+            lowest = MathF.Min(lowest, machine.transform.up.Y);
+        }
+        h.KeyUp(Key.D);
+        h.KeyUp(Key.W);
+        Assert.True(lowest > 0.8f, $"the machine leaned to {MathF.Acos(lowest) * Mathf.Rad2Deg:F0} degrees in the turn");
     }
 
     [Fact]
@@ -166,7 +233,12 @@ public sealed class Game4DrivingTests
         var arrow = machine.transform.Find("arrow")!;
         Assert.NotNull(arrow.GetComponent<aim>());
         Assert.Same(arrow.gameObject, h.Game().arrow);
-        var target = machine.transform.position + machine.transform.right * 40f;
+        // The level's own waypoints would share the pull (each nearer one in the walk pulls in turn).
+        foreach (var tag in new[] { "aim", "aim1", "aim2" })
+        {
+            foreach (var go in GameObject.FindGameObjectsWithTag(tag)) go.SetActive(false);
+        }
+        var target = machine.transform.position + machine.transform.right * 7f;
         var zone = h.Volume("aim", target);
         h.Step(10);
         var pointing = arrow.forward;

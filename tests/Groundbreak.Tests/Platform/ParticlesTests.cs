@@ -129,7 +129,8 @@ public sealed class ParticlesTests : IDisposable
             p.emission.rateOverTime = 2000f;
             p.startLifetime = 0.2f;
         });
-        ps.Simulate(0.1f);
+        // Warm up past the JIT's tier-up so that only the simulation itself is measured.
+        for (var i = 0; i < 500; i++) ps.Simulate(1f / 60f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++) ps.Simulate(1f / 60f);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

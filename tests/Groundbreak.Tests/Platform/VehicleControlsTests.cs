@@ -20,6 +20,7 @@ public sealed class VehicleControlsTests
             controls.leftButton = UIBuild.Button("Left", canvas.transform, AnchorPreset.BottomLeft, new Vector2(40, 40), new Vector2(120, 120), "<");
             controls.rightButton = UIBuild.Button("Right", canvas.transform, AnchorPreset.BottomLeft, new Vector2(200, 40), new Vector2(120, 120), ">");
             controls.steeringWheel = UIBuild.Button("Wheel", canvas.transform, AnchorPreset.MiddleLeft, new Vector2(200, 0), new Vector2(240, 240));
+            UIBuild.Image("Top", controls.steeringWheel.transform, AnchorPreset.TopCenter, new Vector2(0, -10), new Vector2(30, 40), Color.white).raycastTarget = false;
         }));
     }
 
@@ -91,8 +92,13 @@ public sealed class VehicleControlsTests
         var controls = Controls(h);
         Assert.Equal(90f, controls.steeringWheelAngle, 0);
         Assert.Equal(0.5f, _car!.steer, 2);
-        // Turned clockwise on screen: the image's z turn (counter-clockwise positive) is −90°.
+        // Turned clockwise on screen: the image's z turn (counter-clockwise positive) is −90°, and the
+        // marker at the top of the wheel went round with it to the right-hand side.
         Assert.Equal(270f, h.Object("Drive/Wheel").transform.localEulerAngles.Z, 0);
+        var wheelRect = h.ScreenRectOf("Drive/Wheel");
+        var marker = h.ScreenRectOf("Drive/Wheel/Top").center - wheelRect.center;
+        Assert.True(marker.X > wheelRect.width * 0.3f && MathF.Abs(marker.Y) < 2f, $"the top marker sits at {marker} from the centre");
+        Assert.Equal(270f, h.Object("Drive/Wheel/Top").transform.localEulerAngles.Z, 0);
 
         // Round past the bottom to the far left: unwrapped through ±180° and clamped at the lock.
         var r = h.ScreenRectOf("Drive/Wheel");
@@ -110,6 +116,8 @@ public sealed class VehicleControlsTests
         Assert.Equal(0f, controls.steeringWheelAngle);
         Assert.Equal(0f, _car.steer);
         Assert.Equal(0f, h.Object("Drive/Wheel").transform.localEulerAngles.Z, 1);
+        var back = h.ScreenRectOf("Drive/Wheel/Top").center - h.ScreenRectOf("Drive/Wheel").center;
+        Assert.True(back.Y < -h.ScreenRectOf("Drive/Wheel").height * 0.3f && MathF.Abs(back.X) < 0.5f, $"the marker came back to {back}");
     }
 
     [Fact]

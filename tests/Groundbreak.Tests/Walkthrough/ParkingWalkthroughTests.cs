@@ -52,7 +52,7 @@ public sealed class ParkingWalkthroughTests : IDisposable
 
         h.StepUntil(() => !h.Setup().loadingss.activeSelf, 4f, "the loading overlay to go");
         h.Click("Instructions/Instruction1/Card/Close");
-        h.StepUntil(() => h.IsShown("VehicleControls/Gas"), DrivingRig.FlightTime + 2f, "the driving controls after the intro flight");
+        h.StepUntil(() => h.IsShown("VehicleControls/Gas"), DrivingHarness.IntroLength(h) + 2f, "the driving controls after the intro flight");
 
         var pilot = new Pilot(h);
         var waypoint = h.Object("waypoint");

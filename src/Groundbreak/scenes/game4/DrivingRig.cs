@@ -18,6 +18,9 @@ internal static class DrivingRig
 {
     /// <summary>How far the guide arrow floats above the top of a machine's body.</summary>
     internal const float ArrowClearance = 0.7f;
+    internal const float ChaseDistance = 11f;
+    internal const float ChaseHeight = 4.5f;
+    internal const float ChaseLookHeight = 1.8f;
     /// <summary>Length of the stand-in intro flight.</summary>
     internal const float FlightTime = 3.5f;
 
@@ -34,6 +37,10 @@ internal static class DrivingRig
         BuildControls(controls, out var steerButton, out var mapButton, out var boostButton);
 
         var cameraRig = vehcam.AddComponent<PlayCamera>();
+        // Site machines are long and tall: the camera stands further back and higher than behind a car.
+        cameraRig.distance = ChaseDistance;
+        cameraRig.height = ChaseHeight;
+        cameraRig.heightOffset = ChaseLookHeight;
         cameraRig.sterBtn = steerButton.gameObject;
         cameraRig.btn = SteeringPictures.Buttons();
         cameraRig.tilt = SteeringPictures.Tilt();
@@ -116,6 +123,8 @@ internal static class DrivingRig
         drive.rightButton = right;
         drive.handbrakeButton = handbrake;
         drive.steeringWheel = wheel;
+
+        controls.gameObject.AddComponent<EngineBrake>().controls = drive;
 
         var panel = controls.gameObject.AddComponent<SteeringPanel>();
         panel.left = left.gameObject;

@@ -14,8 +14,11 @@ public static class Game4Scene
     /// <summary>The scene's name in the build list.</summary>
     public const string Name = "Game4";
 
+    /// <summary>How high above the ground a continued machine is set down.</summary>
+    private const float ContinueHeight = 0.6f;
+
     /// <summary>Where the 3D content comes from (tests may put plain stand-ins here).</summary>
-    internal static Func<Game4Content> content = Game4Content.StandIn;
+    internal static Func<Game4Content> content = Game4Content.Build;
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
@@ -86,6 +89,8 @@ public static class Game4Scene
             lvl6[i] = Root(scene, world.levels[5], "lvl6_" + i);
         var crandumm = Root(scene, world.levels[7], "crandumm");
 
+        foreach (var level in world.levels) ContinuePoints(level);
+
         DrivingRig.Build(scene, hud, vehcam, setup);
         foreach (var machine in world.vechihel)
         {
@@ -142,10 +147,34 @@ public static class Game4Scene
         hud.nextBtn.onClick.AddListener(menu.NextButton);
         hud.endMenuBtn.onClick.AddListener(menu.MainMenu);
         hud.watchButton.onClick.AddListener(ad.AdVidShow);
+        // The level stands still under the video at once (a delayed freeze could land after a quick
+        // continue and stop the continued level); the continue sets the time going again.
+        hud.watchButton.onClick.AddListener(menu.tim);
         hud.adBack.onClick.AddListener(ad.Adback);
         hud.ridbtn[0].onClick.AddListener(() => GamePoint.game?.levell1());
         hud.ridbtn[1].onClick.AddListener(() => GamePoint.game?.cranebtn123());
         foreach (var b in closeButtons) b.onClick.AddListener(setup.instremove);
+    }
+
+    /// <summary>
+    /// A continue point on the ground at every guide gate of a level, facing the way on: a watched
+    /// video puts the machine back at the last one it drove through.
+    /// </summary>
+    private static void ContinuePoints(GameObject level)
+    {
+        foreach (var gate in level.transform.children.ToArray())
+        {
+            if (gate.gameObject.tag is not ("aim" or "aim1" or "aim2") || gate.GetComponent<BoxCollider>() is not { } across) continue;
+            var point = new GameObject("reward " + gate.gameObject.name) { tag = "reward" };
+            point.transform.SetParent(level.transform, false);
+            var lift = across.size.Y / 2f - ContinueHeight;
+            point.transform.localPosition = gate.localPosition - new Vector3(0f, lift, 0f);
+            point.transform.localRotation = gate.localRotation;
+            var volume = point.AddComponent<BoxCollider>();
+            volume.isTrigger = true;
+            volume.center = across.center + new Vector3(0f, lift, 0f);
+            volume.size = across.size;
+        }
     }
 
     private static AudioSource Source(GameObject parent, string name, string clip, bool loop, bool playOnAwake)

@@ -14,6 +14,7 @@ namespace Groundbreak.Scenes.Game4;
 internal sealed class Hud
 {
     public static readonly Color panel = new(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.9f);
+    public static readonly Color box = Ui.Night;
     public static readonly Color dim = Ui.Veil;
     public static readonly Color accent = Ui.Amber;
     public static readonly Color ink = Ui.Ink;
@@ -110,8 +111,8 @@ internal sealed class Hud
         lives = livesPanel.gameObject.AddComponent<lifeshow>();
         lives.icons = icons;
 
-        pauseButton = Btn("PauseButton", hud.transform, AnchorPreset.TopRight, new(-16f, -14f), new(130f, 64f), "PAUSE", Key.P, accent);
-        quitButton = Btn("QuitButton", hud.transform, AnchorPreset.TopRight, new(-158f, -14f), new(120f, 64f), "QUIT", Key.Escape, paper);
+        pauseButton = Btn("PauseButton", hud.transform, AnchorPreset.TopRight, new(-16f, -14f), new(150f, 64f), "PAUSE", Key.P, accent);
+        quitButton = Btn("QuitButton", hud.transform, AnchorPreset.TopRight, new(-178f, -14f), new(140f, 64f), "QUIT", Key.Escape, paper);
 
         parkingloading = Panel("HoldBar", hud.transform, AnchorPreset.BottomCenter, new(0f, 150f), new(420f, 70f), panel).gameObject;
         Label("Label", parkingloading.transform, AnchorPreset.TopStretch, new(0f, -4f), new(0f, 28f), "HOLD STILL", 20, accent);
@@ -161,7 +162,7 @@ internal sealed class Hud
         pauseCanvas = UIBuild.Canvas("PauseCanvas", 40);
         pauseCanvas.enabled = false;
         Panel("Dim", pauseCanvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, dim);
-        var box = Panel("Box", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(460f, 520f), panel);
+        var box = Panel("Box", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(460f, 520f), Hud.box);
         Strip(box.transform, AnchorPreset.TopStretch, 6f);
         Label("Title", box.transform, AnchorPreset.TopStretch, new(0f, -24f), new(0f, 50f), "PAUSED", 42, accent).bold = true;
         resumeButton = Btn("Resume", box.transform, AnchorPreset.TopCenter, new(0f, -100f), new(340f, 64f), "RESUME", Key.P, accent);
@@ -169,13 +170,14 @@ internal sealed class Hud
         settingsButton = Btn("Settings", box.transform, AnchorPreset.TopCenter, new(0f, -256f), new(340f, 64f), "SETTINGS", Key.G, paper);
         menuButton = Btn("MainMenu", box.transform, AnchorPreset.TopCenter, new(0f, -334f), new(340f, 64f), "MAIN MENU", Key.M, paper);
         soundButton = Btn("Sound", box.transform, AnchorPreset.TopCenter, new(0f, -412f), new(340f, 64f), null, Key.S, paper);
-        soundon = Label("soundon", soundButton.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "SOUND: ON", 24, ink).gameObject;
-        soundoff = Label("soundoff", soundButton.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "SOUND: OFF", 24, bad).gameObject;
+        soundon = Bold(Label("soundon", soundButton.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "SOUND: ON", 24, ink)).gameObject;
+        soundoff = Bold(Label("soundoff", soundButton.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "SOUND: OFF", 24, bad)).gameObject;
         soundoff.SetActive(false);
 
-        settin = Panel("SettingsPanel", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 300f), panel).gameObject;
+        settin = Panel("SettingsPanel", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 560f), Hud.box).gameObject;
         Strip(settin.transform, AnchorPreset.TopStretch, 6f);
-        Label("Title", settin.transform, AnchorPreset.TopStretch, new(0f, -20f), new(0f, 44f), "GRAPHICS QUALITY", 32, accent).bold = true;
+        Label("Title", settin.transform, AnchorPreset.TopStretch, new(0f, -40f), new(0f, 44f), "SETTINGS", 42, accent).bold = true;
+        Label("Quality", settin.transform, AnchorPreset.Center, new(0f, 70f), new(400f, 40f), "GRAPHICS QUALITY", 26, paper).bold = true;
         qualitySlider = settin.transform.Slider("graphic_slider", AnchorPreset.Center, new(0f, 10f), new(380f, 30f), 0f, 2f, wholeNumbers: true,
             decreaseKey: Key.LeftArrow, increaseKey: Key.RightArrow);
         var quality = pauseCanvas.gameObject.AddComponent<QUALITYSETTING>();
@@ -184,7 +186,7 @@ internal sealed class Hud
         string[] names = ["LOW", "MEDIUM", "HIGH"];
         for (var i = 0; i < names.Length; i++)
             Label(names[i], settin.transform, AnchorPreset.Center, new(-190f + i * 190f, -34f), new(120f, 30f), names[i], 20, paper);
-        settingsBack = Btn("Back", settin.transform, AnchorPreset.BottomCenter, new(0f, 20f), new(220f, 58f), "BACK", Key.B, accent);
+        settingsBack = Btn("Back", settin.transform, AnchorPreset.BottomCenter, new(0f, 40f), new(260f, 64f), "BACK", Key.B, accent);
         settin.SetActive(false);
     }
 
@@ -193,7 +195,7 @@ internal sealed class Hud
         quitCanvas = UIBuild.Canvas("QuitCanvas", 45);
         quitCanvas.enabled = false;
         Panel("Dim", quitCanvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, dim);
-        var box = Panel("Box", quitCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 250f), panel);
+        var box = Panel("Box", quitCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 250f), Hud.box);
         Strip(box.transform, AnchorPreset.TopStretch, 6f);
         Label("Question", box.transform, AnchorPreset.TopStretch, new(0f, -30f), new(-40f, 90f), "Leave this level? Your progress on it is lost.", 28, paper);
         yesButton = Btn("Yes", box.transform, AnchorPreset.BottomCenter, new(-120f, 28f), new(200f, 64f), "YES", Key.Y, bad);
@@ -205,7 +207,7 @@ internal sealed class Hud
         endCanvas = UIBuild.Canvas("EndCanvas", 50);
         endCanvas.enabled = false;
         Panel("Dim", endCanvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, dim);
-        var box = Panel("Box", endCanvas.transform, AnchorPreset.Center, new(0f, 20f), new(640f, 470f), panel);
+        var box = Panel("Box", endCanvas.transform, AnchorPreset.Center, new(0f, 20f), new(640f, 470f), Hud.box);
         Strip(box.transform, AnchorPreset.TopStretch, 6f);
 
         imageComplete = Group("imageComplete", box.transform);
@@ -253,6 +255,12 @@ internal sealed class Hud
     {
         var t = parent.Label(name, text, preset, position, size, fontSize, color);
         t.raycastTarget = false;
+        return t;
+    }
+
+    private static Text Bold(Text t)
+    {
+        t.bold = true;
         return t;
     }
 

@@ -38,15 +38,15 @@ internal static class InstructionPanels
         for (var i = 0; i < 20; i++)
         {
             var (title, statement) = texts[i % 10];
-            var root = Hud.Panel("Instruction" + (i + 1), canvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.35f)).gameObject;
-            var card = Hud.Panel("Card", root.transform, AnchorPreset.Center, new(0f, -40f), new(720f, 330f), Hud.panel);
+            var root = Hud.Panel("Instruction" + (i + 1), canvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.18f)).gameObject;
+            var card = Hud.Panel("Card", root.transform, AnchorPreset.BottomCenter, new(0f, 36f), new(760f, 290f), Hud.box);
             Hud.Panel("Strip", card.transform, AnchorPreset.TopStretch, Vector2.Zero, new(0f, 8f), Hud.accent).raycastTarget = false;
             var badge = Hud.Panel("Badge", card.transform, AnchorPreset.TopLeft, new(24f, -26f), new(120f, 44f), Hud.accent);
             Hud.Label("Text", badge.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "LEVEL " + (i % 10 + 1), 22, Hud.ink).bold = true;
             var heading = Hud.Label("Title", card.transform, AnchorPreset.TopLeft, new(160f, -26f), new(540f, 44f), title, 32, Hud.paper);
             heading.bold = true;
             heading.alignment = TextAnchor.MiddleLeft;
-            var text = Hud.Label("Statement", card.transform, AnchorPreset.TopLeft, new(24f, -90f), new(672f, 150f), "", 24, Hud.paper);
+            var text = Hud.Label("Statement", card.transform, AnchorPreset.TopLeft, new(24f, -86f), new(712f, 120f), "", 24, Hud.paper);
             text.alignment = TextAnchor.UpperLeft;
             var typing = text.gameObject.AddComponent<AnimatedText>();
             typing.TextArea = text;
