@@ -82,7 +82,47 @@ public sealed class RewardedContinueTests
         Assert.True(gp.EndCanvas.enabled, "no continue");
         Assert.Equal(-1, gp.live);
         h.StepSeconds(3f);
-        Assert.False(msg.enabled, "the message goes 3 s after the press");
+        Assert.Equal(PauseSetting.AdPauseTimeScale, Time.timeScale, 1e-9f);
+        Assert.True(msg.enabled, "the level stands still, and the message with it");
+        h.Click("EndCanvas/Box/Retry");
+        h.Step();
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(LevelRunHarness.Game4Index, h.scene.buildIndex);
+    }
+
+    [Fact]
+    public void The_local_video_plays_with_the_level_standing_still_and_continues_it_when_watched()
+    {
+        var (h, gp, _) = LostLevel(true, ShowResult.Finished);
+        using var _h = h;
+        Advertisement.provider = null!;
+        h.Click(Watch);
+        h.StepSeconds(1f);
+        Assert.True(Advertisement.local.showing);
+        Assert.Equal(PauseSetting.AdPauseTimeScale, Time.timeScale, 1e-9f);
+        var clock = gp.timer;
+        h.StepSeconds(2f);
+        Assert.Equal(clock, gp.timer, 0.01f);
+
+        h.StepUntil(() => !gp.EndCanvas.enabled, 5f, "the continue after the video");
+        Assert.False(Advertisement.local.showing);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(3, gp.live);
+    }
+
+    [Fact]
+    public void Skipping_the_local_video_grants_nothing()
+    {
+        var (h, gp, _) = LostLevel(true, ShowResult.Finished);
+        using var _h = h;
+        Advertisement.provider = null!;
+        h.Click(Watch);
+        h.StepSeconds(1f);
+        Advertisement.local.Skip();
+        h.Step(2);
+        Assert.Equal("Video Skipped", h.Object("EndCanvas/Box/VideoMsg").GetComponent<Text>()!.text);
+        Assert.True(gp.EndCanvas.enabled);
+        Assert.Equal(-1, gp.live);
     }
 
     [Fact]

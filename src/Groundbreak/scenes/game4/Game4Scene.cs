@@ -147,6 +147,9 @@ public static class Game4Scene
         hud.nextBtn.onClick.AddListener(menu.NextButton);
         hud.endMenuBtn.onClick.AddListener(menu.MainMenu);
         hud.watchButton.onClick.AddListener(ad.AdVidShow);
+        // The level stands still under the video at once (a delayed freeze could land after a quick
+        // continue and stop the continued level); the continue sets the time going again.
+        hud.watchButton.onClick.AddListener(menu.tim);
         hud.adBack.onClick.AddListener(ad.Adback);
         hud.ridbtn[0].onClick.AddListener(() => GamePoint.game?.levell1());
         hud.ridbtn[1].onClick.AddListener(() => GamePoint.game?.cranebtn123());
