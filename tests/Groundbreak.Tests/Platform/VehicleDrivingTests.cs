@@ -206,13 +206,13 @@ public sealed class VehicleDrivingTests
         h.StepUntil(() => car.forwardSpeed > 5f, 8f, "forward again");
     }
 
-    public static TheoryData<float> WallSpeeds => [90f, 180f];
+    public static TheoryData<float, float> WallCases => new() { { 90f, 0.3f }, { 180f, 0.3f }, { 180f, 0.1f } };
 
     [Theory]
-    [MemberData(nameof(WallSpeeds))]
-    public void A_car_at_top_speed_does_not_pass_through_a_wall(float topSpeed)
+    [MemberData(nameof(WallCases))]
+    public void A_car_at_top_speed_does_not_pass_through_a_wall(float topSpeed, float thickness)
     {
-        var (h, car) = FlatScene(more: () => Build.Box("wall", new Vector3(0f, 2f, 60f), new Vector3(20f, 4f, 0.3f)));
+        var (h, car) = FlatScene(more: () => Build.Box("wall", new Vector3(0f, 2f, 60f - thickness / 2f + 0.15f), new Vector3(20f, 4f, thickness)));
         using var _ = h;
         car.topSpeed = topSpeed;
         car.rigidbody!.velocity = new Vector3(0f, 0f, topSpeed / 3.6f);

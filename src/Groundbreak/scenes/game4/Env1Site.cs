@@ -53,6 +53,7 @@ internal static class Env1Site
             // North of the river: depot floor, its access ramp, the mountain road, the terrace.
             .Level(520f, 320f, 520f, 320f, 50f, 45f, DepotFloor)
             .Ramp(380f, 292f, Plain, 470f, 308f, DepotFloor, 10f, 16f)
+            .Level(300f, 280f, 380f, 292f, 9f, 12f)
             .Level(1093f, 675f, 980f, 660f, 10f, 15f)
             .Level(980f, 660f, 860f, 600f, 10f, 15f)
             .Ramp(860f, 600f, Plain, 735f, 505f, CrestHeight, 7f, 18f)
@@ -86,7 +87,7 @@ internal static class Env1Site
         Props.Road(scenery, g, "depot road", 7f, Palette.gravel, new(620f, 215f), new(600f, 300f), new(560f, 320f));
         Props.Road(scenery, g, "mountain road", 7f, Palette.asphalt, new(1093f, 675f), new(980f, 660f), new(860f, 600f), new(735f, 505f), new(680f, 455f), new(575f, 360f));
         Props.Road(scenery, g, "footpath", 2.5f, Palette.gravel, new(175.7f, 69.5f), new(360f, 240f), new(700f, 554f), new(731f, 583f));
-        Props.Road(scenery, g, "depot ramp", 7f, Palette.gravel, new(380f, 292f), new(470f, 308f), new(500f, 312f));
+        Props.Road(scenery, g, "depot ramp", 7f, Palette.gravel, new(300f, 280f), new(380f, 292f), new(470f, 308f), new(500f, 312f));
 
         // Main yard.
         Props.SiteOffice(scenery, V(10f, Plain, 40f), 90f);

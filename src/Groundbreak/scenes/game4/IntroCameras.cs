@@ -13,7 +13,8 @@ namespace Groundbreak.Scenes.Game4;
 /// </summary>
 internal static class IntroCameras
 {
-    public const float FlightSeconds = 6f;
+    /// <summary>One length for every intro flight of the level scene (the driving rig's hand-over waits for it).</summary>
+    public const float FlightSeconds = DrivingRig.FlightTime;
 
     /// <summary>Which machine (index into <c>vechihel</c>) each intro camera flies around.</summary>
     public static readonly int[] machineOf = [0, 1, 2, 3, 4, 5, 6, 7, 5, 1];

@@ -18,10 +18,10 @@ internal static class Level02
         env1.Lamp("LIGHT", V(-90f, env1.Ground(-90f, 100f) + 5.5f, 100f), 25f, new Color(1f, 0.85f, 0.6f));
 
         // Environment 2: the rig waits on the ledge in front of the adit high in the cliff.
-        Props.Platform(env2.root, "ledge", V(1027.8f, Env2Site.LedgeTop, 357f), 0f, 14f, 28f, Env2Site.LedgeTop - Env2Site.Plain, 25f, Palette.redDirt);
-        Face(env2, V(1027.8f, Env2Site.LedgeTop, 320f), 180f);
-        env2.Zone("winnxt", "winnxt", V(1027.8f, Env2Site.LedgeTop + 2.5f, 312f), V(8f, 5f, 4f));
-        env2.Lamp("LIGHT", V(1027.8f, Env2Site.LedgeTop + 5.5f, 328f), 25f, new Color(1f, 0.85f, 0.6f));
+        Props.Platform(env2.root, "ledge", V(1027.8f, Env2Site.LedgeTop, 335.5f), 0f, 14f, 71f, Env2Site.LedgeTop - Env2Site.Plain, 25f, Palette.redDirt);
+        Face(env2, V(1027.8f, Env2Site.LedgeTop, 278f), 180f);
+        env2.Zone("winnxt", "winnxt", V(1027.8f, Env2Site.LedgeTop + 2.5f, 270f), V(8f, 5f, 4f));
+        env2.Lamp("LIGHT", V(1027.8f, Env2Site.LedgeTop + 5.5f, 286f), 25f, new Color(1f, 0.85f, 0.6f));
         env2.Waypoints("aim", new System.Numerics.Vector2(1027.8f, 380f));
     }
 

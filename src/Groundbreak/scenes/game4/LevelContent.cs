@@ -62,7 +62,7 @@ internal static class LevelContent
         (new(600f, -1.25f, 60f), 90f),
         (new(330f, -1.25f, 22f), 0f),
         (new(450f, -1.25f, 90f), 0f),
-        (new(372f, -1.25f, 290f), 80f),
+        (new(330f, -1.25f, 283f), 80f),
         (new(540f, 3.05f, 300f), -90f),
     ];
 
@@ -142,11 +142,50 @@ internal static class LevelContent
                     clear.Add(new Vector2(go.transform.position.X, go.transform.position.Z));
             }
             clear.AddRange((env == 1 ? env1Defaults.Select(d => d.position).Concat(_env1Placements) : _env2Placements).Select(p => new Vector2(p.X, p.Z)));
+            // Keep the way clear too: from each level's start through its gates, and straight on
+            // from the start for a first run.
+            for (var n = 1; n <= 10; n++)
+            {
+                var (start, yaw) = StartOf(env, n);
+                var way = new List<Vector2> { start };
+                way.AddRange(kits[(env - 1) * 10 + n - 1].named.Where(e => e.Key.StartsWith("aim", StringComparison.Ordinal) || e.Key is "krn" or "lvl1" or "parking")
+                    .Select(e => new Vector2(e.Value.transform.position.X, e.Value.transform.position.Z)));
+                for (var i = 0; i + 1 < way.Count; i++)
+                {
+                    for (var d = 0f; d <= Vector2.Distance(way[i], way[i + 1]); d += 8f) clear.Add(Vector2.Lerp(way[i], way[i + 1], d / MathF.Max(1f, Vector2.Distance(way[i], way[i + 1]))));
+                }
+                var ahead = new Vector2(MathF.Sin(yaw * MathF.PI / 180f), MathF.Cos(yaw * MathF.PI / 180f));
+                for (var d = 8f; d <= 64f; d += 8f) clear.Add(start + ahead * d);
+            }
             Sites.Clutter(site, clear, 14f);
         }
 
         var anicam = IntroCameras.Build(machines);
         return new LevelContentParts(kits.Select(k => k.root).ToArray(), kits, vechihel, machines, anicam, character.root, thirpersoncam, character, mount, dozerSite, crandumm, crane);
+    }
+
+    /// <summary>Where a level's machine starts (the level setup's placement, else the content's own spot), seen from above.</summary>
+    internal static (Vector2 position, float yaw) StartOf(int env, int level)
+    {
+        int[] machineOfLevel = [0, 1, 2, 3, 4, 5, 5, 6, 5, 1];
+        if (env == 1)
+        {
+            var p = level switch
+            {
+                7 => (new Vector3(35.8f, 0f, 24.6f), -4.46f),
+                9 => (new Vector3(1093.39f, 0f, 675.67f), 262.5f),
+                10 => (new Vector3(731.23f, 0f, 583.34f), -182.8f),
+                _ => env1Defaults[machineOfLevel[level - 1]],
+            };
+            return (new Vector2(p.Item1.X, p.Item1.Z), p.Item2);
+        }
+        (float x, float z, float yaw)[] env2 =
+        [
+            (460.69f, -484.29f, -90.38f), (1027.8f, 359.4f, 180f), (377.5f, -499f, -92.09f), (339f, -505.9f, 282.3f), (362.1f, -498.7f, -92.35f),
+            (609.1f, -520.7f, -5.35f), (1020f, 380f, 178.88f), (1024.2f, 375f, -180.2f), (-20.26f, -364.5f, -98.31f), (576.88f, -481.8f, 0.1f),
+        ];
+        var e = env2[level - 1];
+        return (new Vector2(e.x, e.z), e.yaw);
     }
 
     private static Machines BuildMachines()

@@ -35,7 +35,7 @@ internal static class Sites
         gate.transform.localEulerAngles = new Vector3(0f, 180f, 0f);
         var t1 = Props.Tunnel(null, "tuunel1", new Vector3(-72f, site1.ground.plain, 100f), 90f, 40f);
         var t2 = Props.Tunnel(null, "tuunel2", new Vector3(806f, site1.ground.plain, 60f), -90f, 36f);
-        var t11 = Props.Tunnel(null, "tuunel11", new Vector3(1027.8f, Env2Site.ledgeTop, 343f), 0f, 40f);
+        var t11 = Props.Tunnel(null, "tuunel11", new Vector3(1027.8f, Env2Site.ledgeTop, 300f), 0f, 40f);
         var t12 = Props.Tunnel(null, "tuunel12", new Vector3(Env2Site.roadEnd.X, Env2Site.roadTop, Env2Site.roadEnd.Y), 102.3f, 30f);
         foreach (var t in new[] { t1, t2, t11, t12 })
         {
