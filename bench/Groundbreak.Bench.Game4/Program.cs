@@ -18,6 +18,7 @@ SceneEntry[] scenes =
 
 // One unreported load first, so the figures are for code the JIT has already compiled.
 Load(1, 1);
+var gcBefore = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
 var times = new List<double>();
 for (var i = 0; i < loads; i++)
 {
@@ -26,7 +27,8 @@ for (var i = 0; i < loads; i++)
 }
 times.Sort();
 Console.WriteLine($"Game4 load (build + wake one level + first frame), {loads} loads over sites 1 and 2:");
-Console.WriteLine($"  median {times[times.Count / 2]:F1} ms, max {times[^1]:F1} ms, first of the process {_first:F1} ms");
+Console.WriteLine($"  median {times[times.Count / 2]:F1} ms, p90 {times[(int)(times.Count * 0.9)]:F1} ms, max {times[^1]:F1} ms, first of the process {_first:F1} ms");
+Console.WriteLine($"  collections during the measured loads: gen0 {GC.CollectionCount(0) - gcBefore.Item1}, gen1 {GC.CollectionCount(1) - gcBefore.Item2}, gen2 {GC.CollectionCount(2) - gcBefore.Item3}");
 
 Console.WriteLine("frame time of a running level (ms, median of 600 frames after 120 warm-up):");
 foreach (var (env, level) in picks)

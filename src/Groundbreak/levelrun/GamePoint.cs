@@ -86,7 +86,10 @@ public sealed class GamePoint : Behaviour
         badMoveTxt.SetActive(false);
     }
 
-    protected override void Update()
+    protected override void Update() => Tick();
+
+    /// <summary>The frame work: continue poll, clock and its display, hold timing, time-out.</summary>
+    internal void Tick()
     {
         if (RewardedVideoButton.rewar)
         {

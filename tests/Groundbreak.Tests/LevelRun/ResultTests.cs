@@ -150,4 +150,40 @@ public sealed class ResultTests
         Assert.Equal(craneModel, gp.crandumm.activeInHierarchy);
         if (env == 2) Assert.Equal(new Vector3(-26.46f, 1.99f, -343.5f), gp.crandumm.transform.localPosition);
     }
+
+    [Fact]
+    public void With_the_machine_put_away_for_the_crane_the_clock_runs_on_and_a_watched_video_still_continues()
+    {
+        using var h = LevelRunHarness.StartLevel(1, 8);
+        h.CloseInstructions();
+        var gp = h.Game();
+        gp.cranebtn123();
+        var before = gp.timer;
+        h.StepSeconds(2f);
+        Assert.InRange(before - gp.timer, 1.9f, 2.1f);
+        Assert.NotEqual("05:00", gp.timing.text);
+
+        var area = new GameObject("crane area").AddComponent<CRANLVL>();
+        ((Behaviour)area).OnTriggerExit(new GameObject("crane") { tag = "machine" }.AddComponent<BoxCollider>());
+        Assert.True(gp.EndCanvas.enabled);
+        RewardedVideoButton.rewar = true;
+        h.Step();
+        Assert.False(gp.EndCanvas.enabled, "the continue is granted with the machine put away");
+        Assert.False(RewardedVideoButton.rewar);
+        Assert.Equal(300f, gp.timer, 0.1f);
+    }
+
+    [Fact]
+    public void The_clock_runs_out_with_the_machine_put_away()
+    {
+        using var h = LevelRunHarness.StartLevel(2, 6);
+        h.CloseInstructions();
+        var gp = h.Game();
+        gp.levell1();
+        Assert.False(gp.gameObject.activeInHierarchy, "the pickup is put away for the bulldozer");
+        gp.timer = 0.5f;
+        h.StepSeconds(0.6f);
+        Assert.True(gp.EndCanvas.enabled);
+        Assert.Equal("00:00", gp.timing.text);
+    }
 }

@@ -56,6 +56,7 @@ public static class Game4Scene
         vehcam.SetActive(false);
 
         var setup = new GameObject("LevelSetup").AddComponent<manage>();
+        setup.gameObject.AddComponent<levelclock>();
         setup.levels = world.levels;
         setup.instructions = panels;
         setup.vechihel = world.vechihel;
