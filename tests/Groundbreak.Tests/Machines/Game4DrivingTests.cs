@@ -6,14 +6,8 @@ using Groundbreak.Scenes.Game4;
 namespace Groundbreak.Tests.Machines;
 
 /// <summary>The game's own machines on the game's own sites, driven with the player's keys and buttons.</summary>
-public sealed class Game4DrivingTests : IDisposable
+public sealed class Game4DrivingTests
 {
-    private readonly Func<Game4Content> _content = Game4Scene.content;
-
-    public Game4DrivingTests() => Game4Scene.content = Game4Content.Build;
-
-    public void Dispose() => Game4Scene.content = _content;
-
     private static Canvas Controls(GameHarness h) => h.Object("VehicleControls").GetComponent<Canvas>()!;
 
     private static GameObject Machine(GameHarness h) => h.Game().gameObject;
@@ -28,7 +22,7 @@ public sealed class Game4DrivingTests : IDisposable
     [Fact]
     public void The_intro_flight_keeps_the_controls_away_and_hands_over_to_the_chase_camera_and_driving_screen()
     {
-        using var h = LevelRunHarness.StartLevel(1, 3);
+        using var h = LevelRunHarness.StartLevel(1, 3, authored: true);
         var setup = h.Setup();
         h.CloseInstructions();
         var anicam = setup.anicam[2];
@@ -74,22 +68,28 @@ public sealed class Game4DrivingTests : IDisposable
     [InlineData(2, 9)]
     public void Every_levels_machine_drives_forward_stops_and_rests_still(int env, int level)
     {
-        using var h = LevelRunHarness.StartLevel(env, level);
+        using var h = LevelRunHarness.StartLevel(env, level, authored: true);
         ToDrivingView(h);
         var machine = Machine(h);
         Assert.Equal("Player", machine.tag);
-        // Until a site's terrain reaches a level's placement (the plain stand-in ground is 400 m
-        // across) there is nothing to drive on there.
         var body = machine.GetComponent<Rigidbody>()!;
         if (!Physics.Raycast(machine.transform.position + new Vector3(0f, 40f, 0f), -Vector3.UnitY, out var ground, 80f, body, QueryTriggerInteraction.Ignore)
             || ground.point.Y > machine.transform.position.Y + 0.5f)
-            return;
+            Assert.Fail($"no ground under {machine.name} at {machine.transform.position}");
         var vehicle = machine.GetComponent<VehicleController>()!;
         h.StepSeconds(1f);
 
         var start = machine.transform.position;
         var forward = machine.transform.forward;
-        h.HoldKey(Key.W, 3f);
+        var view = h.Object("VehicleCamera").transform;
+        h.KeyDown(Key.W);
+        for (var i = 0; i < 180; i++)
+        {
+            h.Step();
+            Assert.False(Physics.CheckSphere(view.position, 0.15f, Physics.AllLayers, QueryTriggerInteraction.Ignore),
+                $"the chase camera sits inside something at {view.position}");
+        }
+        h.KeyUp(Key.W);
         var travelled = Vector3.Dot(machine.transform.position - start, forward);
         Assert.True(travelled > 5f, $"the machine went {travelled:F2} m forward in 3 s of gas");
         Assert.True(vehicle.speed > 10f, $"and was doing {vehicle.speed:F1} km/h");
@@ -99,10 +99,10 @@ public sealed class Game4DrivingTests : IDisposable
         // Let the camera settle into its standstill height first; what must not happen after that is any shake.
         h.StepSeconds(4f);
         var rest = machine.transform.position;
-        var view = h.Object("VehicleCamera").transform.position;
+        var still = view.position;
         h.StepSeconds(3f);
         Assert.True(Vector3.Distance(rest, machine.transform.position) < 0.01f, "a parked machine does not creep or jitter");
-        Assert.True(Vector3.Distance(view, h.Object("VehicleCamera").transform.position) < 0.01f, "nor does the camera");
+        Assert.True(Vector3.Distance(still, view.position) < 0.01f, "nor does the camera");
         Assert.Empty(h.exceptions);
     }
 
@@ -111,7 +111,7 @@ public sealed class Game4DrivingTests : IDisposable
     [InlineData(1, 8)]
     public void Off_the_pedals_on_a_slope_the_machine_comes_to_rest_and_stays_there(int env, int level)
     {
-        using var h = LevelRunHarness.StartLevel(env, level);
+        using var h = LevelRunHarness.StartLevel(env, level, authored: true);
         ToDrivingView(h);
         var machine = Machine(h);
         var vehicle = machine.GetComponent<VehicleController>()!;
@@ -146,7 +146,7 @@ public sealed class Game4DrivingTests : IDisposable
     [InlineData(1, 8)]
     public void A_hard_turn_at_full_speed_keeps_the_machine_on_its_wheels(int env, int level)
     {
-        using var h = LevelRunHarness.StartLevel(env, level);
+        using var h = LevelRunHarness.StartLevel(env, level, authored: true);
         ToDrivingView(h);
         var machine = Machine(h);
         h.KeyDown(Key.W);
@@ -168,7 +168,7 @@ public sealed class Game4DrivingTests : IDisposable
     [Fact]
     public void The_steering_mode_button_cycles_tilt_wheel_buttons_and_shows_what_it_chose()
     {
-        using var h = LevelRunHarness.StartLevel(1, 4);
+        using var h = LevelRunHarness.StartLevel(1, 4, authored: true);
         ToDrivingView(h);
         Assert.False(VehicleSettings.useAccelerometer || VehicleSettings.useSteeringWheel, "every level starts on the buttons");
         Assert.True(h.IsShown("VehicleControls/Left"));
@@ -197,7 +197,7 @@ public sealed class Game4DrivingTests : IDisposable
     [Fact]
     public void The_map_button_swaps_the_chase_camera_for_the_view_from_above_and_back()
     {
-        using var h = LevelRunHarness.StartLevel(2, 5);
+        using var h = LevelRunHarness.StartLevel(2, 5, authored: true);
         ToDrivingView(h);
         h.Click("VehicleControls/Map");
         h.Step();
@@ -212,7 +212,7 @@ public sealed class Game4DrivingTests : IDisposable
     [Fact]
     public void The_boost_button_throws_the_machine_forward_and_shows_the_indicator_for_5_s()
     {
-        using var h = LevelRunHarness.StartLevel(1, 5);
+        using var h = LevelRunHarness.StartLevel(1, 5, authored: true);
         ToDrivingView(h);
         var body = Machine(h).GetComponent<Rigidbody>()!;
         h.Click("VehicleControls/Boost");
@@ -227,7 +227,7 @@ public sealed class Game4DrivingTests : IDisposable
     [Fact]
     public void The_guide_arrow_above_the_machine_points_along_the_waypoints()
     {
-        using var h = LevelRunHarness.StartLevel(1, 6);
+        using var h = LevelRunHarness.StartLevel(1, 6, authored: true);
         ToDrivingView(h);
         var machine = Machine(h);
         var arrow = machine.transform.Find("arrow")!;
