@@ -100,7 +100,7 @@ internal static class Env1Site
         for (var i = 0; i < 4; i++) Props.Lamp(scenery, V(150f, Plain, 10f + i * 35f), -90f);
         Props.Building(scenery, buildingPosition, 0f, 18f, 14f, 3, out var roof);
         for (var i = 0; i < 5; i++) World.Box(scenery, "block stack", Palette.block, V(150f, Plain + 0.5f + (i % 2), 60f + i * 2.4f), V(1.1f, 1f, 2.2f));
-        World.Shape(scenery, "gravel heap", PrimitiveType.Cone, Palette.gravel, V(160f, Plain + 2f, 130f), V(14f, 4f, 12f));
+        World.Shape(scenery, "gravel heap", PrimitiveType.Cone, Palette.gravel, V(120f, Plain + 2f, 150f), V(14f, 4f, 12f));
         World.Shape(scenery, "sand heap", PrimitiveType.Cone, Palette.sand, V(-20f, Plain + 1.5f, 120f), V(10f, 3f, 9f));
         Sites.Cones(scenery, g, new(30f, -30f), new(30f, 10f), 6);
         Sites.Cones(scenery, g, new(80f, 44f), new(100f, 44f), 5);

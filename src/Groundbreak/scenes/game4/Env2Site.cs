@@ -63,7 +63,7 @@ internal static class Env2Site
             .Level(-480.9f, -230f, -340f, -360f, 8f, 14f)
             // East yard under the cliff and the adit cut.
             .Level(1000f, 430f, 1000f, 430f, 90f, 30f)
-            .Level(1027.8f, 300f, 1027.8f, 257f, 6f, 5f, LedgeTop - 0.4f)
+            .Level(1027.8f, 342f, 1027.8f, 257f, 8f, 5f, LedgeTop - 0.4f)
             // The long footpath and the hand-over ground by the old depot.
             .Ramp(67.8f, 156.8f, Plain, 1027.8f, 396f, Plain, 3f, 8f)
             .Level(507f, 317f, 507f, 317f, 20f, 25f, 2.9f)

@@ -14,11 +14,12 @@ internal static class Level10
 {
     public static void Build(LevelKit env1, LevelKit env2, LevelContext ctx)
     {
-        Walk(env1, new(175.7f, 69.5f), new(731.2f, 583.3f), new(731f, 568f), 180f, new(200f, 120f));
-        Walk(env2, new(530f, -474f), new(576.9f, -481.8f), new(577f, -468f), 0f, new(500f, -455f));
+        Walk(env1, new(175.7f, 69.5f), new(731.2f, 583.3f), new(731f, 568f), 180f, new(200f, 120f), null);
+        // Site 2's debris lies on the quarry bench, not on the ground below it.
+        Walk(env2, new(530f, -474f), new(576.9f, -481.8f), new(577f, -468f), 0f, new(500f, -455f), Env2Site.TerraceTop);
     }
 
-    private static void Walk(LevelKit k, Vector2 start, Vector2 machine, Vector2 debris, float debrisYaw, Vector2 office)
+    private static void Walk(LevelKit k, Vector2 start, Vector2 machine, Vector2 debris, float debrisYaw, Vector2 office, float? debrisFloor)
     {
         var dir = Vector2.Normalize(machine - start);
         var length = Vector2.Distance(start, machine);
@@ -26,7 +27,7 @@ internal static class Level10
         var points = new Vector2[marks];
         for (var i = 0; i < marks; i++) points[i] = start + dir * (length * (i + 1) / (marks + 1));
         k.Waypoints("aim", points);
-        var debrisTop = k.Ground(debris.X, debris.Y);
+        var debrisTop = debrisFloor ?? k.Ground(debris.X, debris.Y);
         k.Zone("trash zone", "Untagged", V(debris.X, debrisTop + 2f, debris.Y), V(12f, 4f, 10f), debrisYaw, Palette.zoneRed);
         k.Rocks("debris", V(debris.X, debrisTop, debris.Y), 12, 4f, 29, "trash");
         // Workers crossing the path towards the site office.
