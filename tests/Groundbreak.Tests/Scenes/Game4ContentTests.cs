@@ -120,6 +120,20 @@ public sealed class Game4ContentTests(Game4ContentFixture fx) : IClassFixture<Ga
         Assert.True(drop is >= -0.05f and <= 1.5f, $"{what} of level {env}-{level} stands {drop:F2} m above the ground (0..1.5 m expected)");
     }
 
+    [Theory]
+    [InlineData(2, 10, 549.5f, -473.3f, 1.75f)]
+    [InlineData(2, 1, 447.7f, -483.6f, -0.15f)]
+    [InlineData(1, 7, 45.6f, 89f, 0.1f)]
+    [InlineData(1, 7, 45.6f, 163f, 0.1f)]
+    [InlineData(2, 2, 1028.4f, 383.5f, 1.8f)]
+    public void Ramps_up_to_platforms_are_solid_from_above_half_way_up(int env, int level, float x, float z, float y)
+    {
+        // Off the ramp's centre line: a ray straight down its diagonal seam can slip between the two triangles.
+        fx.Show(env, level);
+        var ground = Game4ContentFixture.GroundBelow(new Vector3(x, y + 4f, z));
+        Assert.True(ground.HasValue && MathF.Abs(ground.Value - y) < 0.6f, $"the ramp of level {env}-{level} at ({x}, {z}) is at {ground} (about {y} expected)");
+    }
+
     [Fact]
     public void The_gate_hinge_rests_on_the_ground_of_either_site()
     {
