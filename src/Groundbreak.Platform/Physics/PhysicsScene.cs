@@ -314,10 +314,12 @@ public sealed class PhysicsScene : IDisposable
         if (shapes.Count == 0) return;
         var body = _world.CreateRigidBody();
         body.Tag = c;
-        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        // Place the body before it gets its shapes: moving a body re-inserts every shape proxy, which
+        // for a terrain of thousands of triangles is most of the cost of building it.
+        body.MotionType = MotionType.Static;
         body.Position = t.position;
         body.Orientation = t.rotation;
-        body.MotionType = MotionType.Static;
+        body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         c.staticBody = body;
         SetMaterial(body, c.material ?? PhysicsMaterial.defaultMaterial);
         c.shapes.AddRange(shapes);

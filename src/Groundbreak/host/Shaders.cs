@@ -103,7 +103,7 @@ internal static class Shaders
                 vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(l + v);
-                float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * ndl;
+                float specular = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * ndl;
                 vec3 lamps = vec3(0.0);
                 for (int i = 0; i < pointCount; i++)
                 {
@@ -112,7 +112,7 @@ internal static class Shaders
                     float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                     lamps += pointColor[i] * (att * att) * max(dot(n, d / max(dist, 0.0001)), 0.0);
                 }
-                color = base.rgb * (amb + sunColor * ndl * vis + lamps) + sunColor * spec * vis;
+                color = base.rgb * (amb + sunColor * ndl * vis + lamps) + sunColor * specular * vis;
             }
             color += emission;
             float f = 0.0;

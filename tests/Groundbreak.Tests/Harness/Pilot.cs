@@ -34,23 +34,52 @@ public sealed class Pilot(GameHarness h)
     public void DriveTo(Func<Vector3> target, float radius, bool stop, float maxSeconds = 60f)
     {
         var limit = (int)(maxSeconds / GameHarness.FrameTime);
+        var stuck = 0;
         for (var i = 0; i < limit; i++)
         {
             var goal = target();
             var distance = DistanceTo(goal);
             if (distance <= radius) break;
             var error = HeadingError(goal);
+            // Too close to turn onto it (it sits inside the turning circle, behind or beside the
+            // machine): back up with the wheels turned the other way, then try again.
+            if (stuck > 0 || (!vehicle.tracked && MathF.Abs(error) > 100f && distance < backUpDistance))
+            {
+                if (stuck == 0) stuck = (int)(backUpSeconds / GameHarness.FrameTime);
+                stuck--;
+                Steer(-error);
+                Input.SetKey(Key.W, false);
+                Input.SetKey(Key.S, vehicle.forwardSpeed > -reverseSpeed);
+                h.Step();
+                continue;
+            }
             Steer(error);
             // Slow down for sharp turns and for the last metres when the machine is to stop there.
-            var wanted = MathF.Abs(error) > 45f ? 12f : stop ? MathF.Min(cruiseSpeed, 6f + distance * 1.5f) : cruiseSpeed;
+            var wanted = MathF.Abs(error) > 45f ? turnSpeed : stop ? MathF.Min(cruiseSpeed, 6f + distance * 1.5f) : cruiseSpeed;
             Pedals(vehicle.speed < wanted, vehicle.speed > wanted + 8f);
             h.Step();
+            travelled += vehicle.speed / 3.6f * GameHarness.FrameTime;
             if (i == limit - 1)
                 throw new Xunit.Sdk.XunitException($"the pilot did not reach {goal} within {maxSeconds} s; the machine is at {machine.transform.position}, {distance:F1} m away");
         }
         Release();
         if (stop) Stop();
     }
+
+    /// <summary>Speed (km/h) the pilot slows to for a sharp turn.</summary>
+    public float turnSpeed { get; set; } = 12f;
+
+    /// <summary>A target behind the machine and nearer than this (metres) makes a wheeled machine back up first.</summary>
+    public float backUpDistance { get; set; } = 12f;
+
+    /// <summary>How long (seconds) one backing-up manoeuvre lasts.</summary>
+    public float backUpSeconds { get; set; } = 2f;
+
+    /// <summary>Speed (km/h) the pilot backs up at.</summary>
+    public float reverseSpeed { get; set; } = 8f;
+
+    /// <summary>Metres driven under <see cref="DriveTo"/> so far (from the speedometer).</summary>
+    public float travelled { get; private set; }
 
     /// <summary>Brakes until the machine stands still, then lets go of every key.</summary>
     public void Stop(float maxSeconds = 10f)

@@ -18,10 +18,10 @@ internal static class MenuFixture
     }
 
     /// <summary>Stored keys written as "env=1,LevelNumber=3" (empty: none).</summary>
-    public static Dictionary<string, int> Keys(string spec)
+    public static Dictionary<string, int> Keys(string pairs)
     {
         var d = new Dictionary<string, int>();
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var part in pairs.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var eq = part.IndexOf('=');
             d[part[..eq]] = int.Parse(part[(eq + 1)..], System.Globalization.CultureInfo.InvariantCulture);

@@ -52,7 +52,7 @@ internal static class Env2Site
             .Level(230f, -470f, 300f, -412f, 25f, 20f)
             // West yard, the mountain road and the west quarry.
             .Level(-25f, -345f, -25f, -345f, 45f, 30f)
-            .Level(-25f, -336f, 60f, -336f, 12f, 12f)
+            .Level(-25f, -336f, 60f, -336f, 12f, 12f, -0.75f)
             .Level(-20f, -364f, -100f, -370f, 8f, 14f)
             .Ramp(-100f, -370f, Plain, -180f, -380f, CrestHeight, 7f, 16f)
             .Level(-180f, -380f, -220f, -380f, 7f, 16f, CrestHeight)

@@ -23,8 +23,9 @@ internal static class Level04
         // Environment 2 builds the road on an embankment that climbs to the tunnel in the hill.
         var mid = (start + Env2Site.roadEnd) / 2f - dir * 4f;
         var bank = World.Node("embankment", env2.root, V(mid.X, Env2Site.RoadTop, mid.Y), heading);
-        World.Box(bank, "body", Palette.redDirt, V(0f, -(Env2Site.RoadTop - Env2Site.Plain) / 2f - 1f, 0f), V(12f, Env2Site.RoadTop - Env2Site.Plain + 2f, length + 8f));
-        bank.Solid(V(12f, Env2Site.RoadTop - Env2Site.Plain + 2f, length + 8f), V(0f, -(Env2Site.RoadTop - Env2Site.Plain) / 2f - 1f, 0f));
+        // Wide enough to carry the crop rows beside the road.
+        World.Box(bank, "body", Palette.redDirt, V(0f, -(Env2Site.RoadTop - Env2Site.Plain) / 2f - 1f, 0f), V(26f, Env2Site.RoadTop - Env2Site.Plain + 2f, length + 8f));
+        bank.Solid(V(26f, Env2Site.RoadTop - Env2Site.Plain + 2f, length + 8f), V(0f, -(Env2Site.RoadTop - Env2Site.Plain) / 2f - 1f, 0f));
         bank.Static();
         Road(env2, start + dir * 8f, heading, length - 14f, Env2Site.RoadTop);
     }

@@ -1,0 +1,224 @@
+using Groundbreak.LevelRun;
+using Groundbreak.Scenes.Game4;
+using Xunit.Abstractions;
+
+namespace Groundbreak.Tests.Walkthrough;
+
+/// <summary>
+/// Every level's driving stage on the authored sites, as a player plays it: Enter closes the
+/// instruction panel, the intro flight hands over, then the driving keys only, following the
+/// waypoint gates the guide arrow shows, to the level's first task zone; there the machine stands
+/// still and the zone must answer as the player expects it to.
+/// </summary>
+public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
+{
+    private const string OnFoot = "on foot first: the level starts with the walking character, which cannot walk yet; its machine only drives once the character has boarded it";
+
+    /// <summary>What the first task zone does once the machine stands in it.</summary>
+    public enum Goal
+    {
+        /// <summary>"krn": the operate-crane button shows after the hold; pressing it opens the crane panel.</summary>
+        Crane,
+        /// <summary>"lvl1": the switch-machine button shows after the hold; pressing it brings the dozer site.</summary>
+        Switch,
+        /// <summary>The road's closing volume at the tunnel, reached over every road section.</summary>
+        RoadEnd,
+        /// <summary>The hand-over bay ("parking"): the machine stands in it, longer than the hand-over waits.</summary>
+        Bay,
+        /// <summary>The walk to the machine's ride zone (no walking character yet).</summary>
+        Walk,
+    }
+
+    [Theory]
+    [InlineData(1, 1, Goal.Crane, "krn")]
+    [InlineData(1, 2, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(1, 3, Goal.Crane, "krn")]
+    [InlineData(1, 4, Goal.RoadEnd, "road end")]
+    [InlineData(1, 5, Goal.Crane, "krn")]
+    [InlineData(1, 6, Goal.Switch, "lvl1")]
+    [InlineData(1, 7, Goal.Crane, "krn")]
+    [InlineData(1, 8, Goal.Bay, "parking")]
+    [InlineData(1, 9, Goal.Bay, "parking")]
+    [InlineData(1, 10, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(2, 1, Goal.Crane, "krn")]
+    [InlineData(2, 2, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(2, 3, Goal.Crane, "krn")]
+    [InlineData(2, 4, Goal.RoadEnd, "road end")]
+    [InlineData(2, 5, Goal.Crane, "krn")]
+    [InlineData(2, 6, Goal.Switch, "lvl1")]
+    [InlineData(2, 7, Goal.Crane, "krn")]
+    [InlineData(2, 8, Goal.Bay, "parking")]
+    [InlineData(2, 9, Goal.Bay, "parking")]
+    [InlineData(2, 10, Goal.Walk, "ride zone", Skip = OnFoot)]
+    public void Drive_the_levels_route_to_its_first_task_zone(int env, int level, Goal goal, string zoneName)
+    {
+        using var h = LevelRunHarness.StartLevel(env, level, authored: true);
+        h.SetScreen(1280, 720);
+        var setup = h.Setup();
+        var root = setup.levels[(env - 1) * 10 + level - 1];
+        var zone = root.transform.Find(zoneName)?.gameObject ?? throw new Xunit.Sdk.XunitException($"level {env}-{level} has no '{zoneName}'");
+
+        h.StepUntil(() => !setup.loadingss.activeSelf, 3f, "the loading overlay to go");
+        Assert.True(h.IsShown($"Instructions/Instruction{level}/Card/Close"), "the instruction panel shows its START button");
+        h.TapKey(Key.Enter);
+        h.Step();
+        Assert.True(setup.tim, "Enter closed the instruction panel and started the clock");
+        h.StepUntil(() => h.Object("VehicleControls").GetComponent<Canvas>()!.enabled && h.Object("VehicleCamera").activeSelf,
+            DrivingHarness.IntroLength(h) + 2f, "the intro flight to hand over to the chase camera");
+
+        var gp = h.Game();
+        var pilot = new Pilot(h) { cruiseSpeed = MathF.Min(45f, TopSpeed(gp) * 0.9f) };
+        var start = Time.time;
+        var arrow = gp.arrow;
+
+        // The gates, leg by leg, as the arrow shows them: the nearest gate of the first leg left.
+        var waypoints = WaypointsOf(root);
+        GameObject? lastGate = null;
+        while (NextWaypoint(waypoints, gp.transform.position) is { } gate)
+        {
+            // A gate at the zone itself is passed on the way in, at stopping speed.
+            if (Flat(gate.transform.position - zone.transform.position).Length() < 8f) break;
+            // Half a second towards the gate, the arrow has swung round to it (unless it is nearly there).
+            var frames = 0;
+            pilot.DriveTo(() =>
+            {
+                if (++frames == 30 && arrow.activeInHierarchy && Flat(gate.transform.position - arrow.transform.position).Length() > 10f)
+                {
+                    var toGate = Vector3.Normalize(Flat(gate.transform.position - arrow.transform.position));
+                    Assert.True(Vector3.Dot(Flat(arrow.transform.forward), toGate) > 0.9f, $"the guide arrow points at the next gate '{gate.name}'");
+                }
+                return gate.transform.position;
+            }, 2.5f, stop: false, maxSeconds: 120f);
+            h.StepUntil(() => !gate.activeSelf, 3f, $"gate '{gate.name}' to count as passed (the machine is at {gp.transform.position})");
+            lastGate = gate;
+        }
+
+        // With the gates passed, the arrow shows a parking or switch zone itself.
+        var toZone = 0;
+        pilot.DriveTo(() =>
+        {
+            if (++toZone == 2 && zone.tag is "lvl1" or "EndBox" && Flat(zone.transform.position - arrow.transform.position).Length() > 10f)
+            {
+                var dir = Vector3.Normalize(Flat(zone.transform.position - arrow.transform.position));
+                Assert.True(Vector3.Dot(Flat(arrow.transform.forward), dir) > 0.95f, $"the guide arrow points at '{zoneName}'");
+            }
+            return zone.transform.position;
+        }, 1.5f, stop: true, maxSeconds: 120f);
+        Assert.All(waypoints, w => Assert.False(w.activeSelf, $"gate '{w.name}' was passed"));
+        var stoppedAt = Time.time;
+        Assert.True(Inside(zone, gp.transform.position), $"the machine stands in '{zoneName}' (at {gp.transform.position}, the zone at {zone.transform.position})");
+
+        switch (goal)
+        {
+            case Goal.Crane:
+            case Goal.Switch:
+            {
+                var button = goal == Goal.Crane ? "HUD/CraneSwitch" : "HUD/SwitchMachine";
+                h.StepSeconds(4f);
+                Assert.False(h.IsShown(button), "the switch button waits for the hold");
+                Assert.True(gp.parkingloading.activeSelf, "the hold bar runs");
+                h.StepUntil(() => h.IsShown(button), 3f, $"the {button} button after the stand-still hold");
+                Assert.False(zone.activeSelf, "the switch zone is used up");
+                Report(env, level, zoneName, stoppedAt - start, pilot.travelled, $"; the button after {Time.time - start:F1} s");
+                h.Click(button);
+                h.Step();
+                if (goal == Goal.Crane)
+                {
+                    Assert.True(gp.cranepanel.activeSelf, "the crane panel opens");
+                    Assert.False(gp.gameObject.activeSelf, "the truck is put away");
+                }
+                else
+                {
+                    Assert.True(gp.lvl6[1].activeSelf, "the dozer site appears");
+                    h.StepSeconds(4.5f);
+                    Assert.True(gp.lvl6[2].activeSelf, "and its rocks");
+                }
+                break;
+            }
+            case Goal.RoadEnd:
+                var sensor = gp.transform.Find("road end sensor")!;
+                Assert.True(Inside(zone, sensor.position), "the roller's road-end sensor is in the closing volume");
+                Report(env, level, zoneName, stoppedAt - start, pilot.travelled);
+                break;
+            case Goal.Bay:
+                // The hand-over takes the machine after more than 5 s in the bay; it must still be there and at rest.
+                h.StepSeconds(5.5f);
+                Assert.True(Inside(zone, gp.transform.position), "the machine stays in the bay");
+                Assert.True(gp.GetComponent<VehicleController>()!.speed < 1f);
+                Report(env, level, zoneName, stoppedAt - start, pilot.travelled);
+                break;
+        }
+
+        if (level == 9)
+        {
+            Assert.False(arrow.activeSelf, "the arrow went off before the quarry");
+            Assert.False(gp.rockfall.isPlaying, "the rock-fall sound stopped after the crest");
+            Assert.True(gp.mainaudio.isPlaying, "and the music is back");
+            // The continue point is the last gate driven through.
+            Assert.NotNull(lastGate);
+            Assert.True(Flat(lastGate.transform.position - gp.trailVectorPosition).Length() < 0.01f, $"the continue point is at the last gate (it is at {gp.trailVectorPosition})");
+        }
+        Assert.False(gp.EndCanvas.enabled, "no result panel on the way (no boundary, no lost lives)");
+        Assert.Equal(GamePoint.Lives, gp.live);
+        Assert.True(Time.time - start < 150f, "well inside the level clock");
+        Assert.Empty(h.exceptions);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(1, 10)]
+    [InlineData(2, 2)]
+    [InlineData(2, 10)]
+    public void On_foot_the_driving_keys_leave_the_waiting_machine_where_it_stands(int env, int level)
+    {
+        using var h = LevelRunHarness.StartLevel(env, level, authored: true);
+        var setup = h.Setup();
+        h.StepUntil(() => !setup.loadingss.activeSelf, 3f, "the loading overlay to go");
+        h.TapKey(Key.Enter);
+        h.StepSeconds(1f);
+        Assert.True(setup.thirperson.activeInHierarchy, "the level starts on foot");
+        var machine = setup.vechihel[1];
+        var parked = machine.transform.position;
+        h.HoldKey(Key.W, 2f);
+        h.HoldKey(Key.D, 1f);
+        h.StepSeconds(1f);
+        Assert.True(Vector3.Distance(parked, machine.transform.position) < 0.05f,
+            $"the machine waits to be boarded (it went {Vector3.Distance(parked, machine.transform.position):F2} m)");
+        Assert.Empty(h.exceptions);
+    }
+
+    private static float TopSpeed(GamePoint gp) => gp.GetComponent<VehicleController>()!.topSpeed;
+
+    private void Report(int env, int level, string zone, float seconds, float metres, string more = "")
+        => output.WriteLine($"site {env} level {level}: stands in '{zone}' after {seconds:F1} s of game time, {metres:F0} m driven{more}");
+
+    private static List<GameObject> WaypointsOf(GameObject root)
+    {
+        var found = new List<GameObject>();
+        foreach (var t in root.GetComponentsInChildren<Transform>(true))
+        {
+            if (t.gameObject.tag is "aim" or "aim1" or "aim2") found.Add(t.gameObject);
+        }
+        return found;
+    }
+
+    /// <summary>The arrow's choice: the nearest active gate of the first leg that has one left.</summary>
+    private static GameObject? NextWaypoint(List<GameObject> waypoints, Vector3 from)
+    {
+        foreach (var tag in new[] { "aim", "aim1", "aim2" })
+        {
+            var left = waypoints.Where(w => w.activeSelf && w.tag == tag).ToList();
+            if (left.Count > 0) return left.MinBy(w => Vector3.DistanceSquared(w.transform.position, from));
+        }
+        return null;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static bool Inside(GameObject zone, Vector3 point)
+    {
+        var box = zone.GetComponent<BoxCollider>()!;
+        var local = zone.transform.InverseTransformPoint(point) - box.center;
+        return MathF.Abs(local.X) <= box.size.X / 2f && MathF.Abs(local.Z) <= box.size.Z / 2f;
+    }
+}
