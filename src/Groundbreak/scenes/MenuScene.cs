@@ -102,7 +102,7 @@ internal static class MenuScene
         var canvas = Ui.Canvas("envCanvas", 1, enabled: false);
         menu.envCanvas = canvas;
         Scenery(canvas, 0.5f);
-        canvas.Label("Title", "Choose a building site", AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(1000f, 70f), 52, Ui.Chalk, bold: true).outline = true;
+        canvas.Label("Title", "Choose a building site", AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(1000f, 70f), 46, Ui.Chalk, bold: true).outline = true;
         canvas.Button("Back", "Back", AnchorPreset.TopLeft, new Vector2(30f, -30f), new Vector2(170f, 58f), bus.env2main, Key.Escape, Ui.Steel, 24, Ui.Chalk);
         SiteCard(canvas, 1, 0.04f, 0.49f, bus.env1, Key.Digit1).gameObject.AddComponent<DefaultFocus>();
         SiteCard(canvas, 2, 0.51f, 0.96f, bus.env2, Key.Digit2);

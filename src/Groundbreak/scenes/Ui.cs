@@ -98,8 +98,26 @@ internal static class Ui
         return b;
     }
 
-    /// <summary>Rough width of a bold label: the game's sans face runs about 0.68 em a character in capitals.</summary>
-    internal static float LabelWidth(string text, float fontSize) => text.Length * fontSize * 0.68f;
+    /// <summary>
+    /// Rough width of a bold label on its longest line, a little on the wide side: the game's sans
+    /// face runs about 0.64 em for a capital, 0.56 em for a small letter and 0.3 em for a space.
+    /// </summary>
+    internal static float LabelWidth(string text, float fontSize)
+    {
+        var widest = 0f;
+        var line = 0f;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                line = 0f;
+                continue;
+            }
+            line += c == ' ' ? 0.3f : char.IsLower(c) ? 0.56f : 0.64f;
+            widest = MathF.Max(widest, line);
+        }
+        return widest * fontSize;
+    }
 
     /// <summary>
     /// Where the host draws the key badge on a button of <paramref name="size"/>: x and y from the

@@ -33,8 +33,7 @@ public sealed class KeyBadgeAndSliderKeyTests : IDisposable
                 if (item.kind != UIDrawKind.Text || item.graphic is not Text t || string.IsNullOrEmpty(t.text)) continue;
                 if (t.alignment != TextAnchor.MiddleCenter || t.GetComponentInParent<Selectable>() != badge.selectable) continue;
                 var size = t.fontSize * item.scale;
-                var longest = t.text.Split('\n').Max(l => l.Length);
-                var width = MathF.Min(longest * size * 0.68f, item.rect.width);
+                var width = MathF.Min(Ui.LabelWidth(t.text, size), item.rect.width);
                 var ink = new Rect(item.rect.center.X - width / 2f, item.rect.center.Y - size / 2f, width, size);
                 if (Overlap(ink, badge.rect)) covered.Add($"{t.gameObject.path} '{t.text}' under '{badge.label}'");
             }
