@@ -116,7 +116,11 @@ internal static class DrivingRig
         var handbrake = root.Button("Handbrake", "HAND BRAKE", AnchorPreset.BottomRight, new(-320f, 30f), new(130f, 80f), null, Key.Space, Ui.Steel, 18, Ui.Chalk);
         boostButton = root.Button("Boost", "BOOST", AnchorPreset.BottomRight, new(-320f, 125f), new(130f, 70f), null, Key.LeftShift, Ui.Amber, 22);
 
-        steerButton = root.Button("SteeringMode", null, AnchorPreset.TopLeft, new(16f, -92f), new(96f, 96f), null, Key.T, Ui.Slate);
+        // The switch's picture is see-through around its amber marks: a slate plate underneath gives
+        // it the look of the MAP tile beside it, and the picture keeps its own colours (tinted slate it
+        // came out near black on the ground).
+        root.Panel("SteeringModePlate", AnchorPreset.TopLeft, new(16f, -92f), new(96f, 96f), Ui.Slate).raycastTarget = false;
+        steerButton = root.Button("SteeringMode", null, AnchorPreset.TopLeft, new(16f, -92f), new(96f, 96f), null, Key.T, Color.white);
         // The mode name hangs below the button over the 3D view: a dark plate keeps it readable on sky and sand.
         steerButton.transform.Panel("ModePlate", AnchorPreset.BottomStretch, new(0f, -26f), new(16f, 24f), Hud.panel).raycastTarget = false;
         var modeLabel = steerButton.transform.Label("Mode", "BUTTONS", AnchorPreset.BottomStretch, new(0f, -26f), new(40f, 24f), 16, Ui.Chalk, bold: true);
