@@ -55,7 +55,13 @@ public sealed class manage : Behaviour
         }
         if (env == 2) env2.SetActive(true);
         else env1.SetActive(true);
-        if (env == 2) Prefs.SetInt("LevelNumber1", Prefs.GetInt("LevelNumber"));
+        if (env == 2)
+        {
+            // Retrying a won level lands here with the win's advance still only in the progress
+            // marker, which the copy below overwrites: open that level now, as the menu would.
+            if (Prefs.GetInt("lockNumb1") < Prefs.GetInt("LevelNumber1")) Prefs.SetInt("lockNumb1", Prefs.GetInt("LevelNumber1"));
+            Prefs.SetInt("LevelNumber1", Prefs.GetInt("LevelNumber"));
+        }
 
         manageobject = this;
         tim = false;

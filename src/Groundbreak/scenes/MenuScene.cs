@@ -102,7 +102,7 @@ internal static class MenuScene
         var canvas = Ui.Canvas("envCanvas", 1, enabled: false);
         menu.envCanvas = canvas;
         Scenery(canvas, 0.5f);
-        canvas.Label("Title", "Choose a building site", AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(1000f, 70f), 52, Ui.Chalk, bold: true).outline = true;
+        canvas.Label("Title", "Choose a building site", AnchorPreset.TopCenter, new Vector2(0f, -40f), new Vector2(1000f, 70f), 46, Ui.Chalk, bold: true).outline = true;
         canvas.Button("Back", "Back", AnchorPreset.TopLeft, new Vector2(30f, -30f), new Vector2(170f, 58f), bus.env2main, Key.Escape, Ui.Steel, 24, Ui.Chalk);
         SiteCard(canvas, 1, 0.04f, 0.49f, bus.env1, Key.Digit1).gameObject.AddComponent<DefaultFocus>();
         SiteCard(canvas, 2, 0.51f, 0.96f, bus.env2, Key.Digit2);
@@ -267,9 +267,8 @@ internal static class MenuScene
         gbox.Label("Title", "Graphics quality", AnchorPreset.TopCenter, new Vector2(0f, -26f), new Vector2(600f, 60f), 44, Ui.Chalk, bold: true);
         gbox.Label("Text", "Fast suits older computers. Best adds sharp shadows and long views.", AnchorPreset.TopCenter, new Vector2(0f, -96f), new Vector2(600f, 60f), 22, Ui.Mist);
         var slider = gbox.Slider("Quality", AnchorPreset.Center, new Vector2(0f, -10f), new Vector2(480f, 26f), 0f, 2f, wholeNumbers: true,
-            onChanged: _ => quality.graphic_control(), decreaseKey: Key.LeftArrow, increaseKey: Key.RightArrow);
-        slider.keySpeed = 2.5f;
-        slider.showKeyLabel = false;
+            onChanged: _ => quality.graphic_control());
+        SliderSteps.On(slider);
         gbox.Label("Keys", "Left and Right arrows move the slider", AnchorPreset.Center, new Vector2(0f, -96f), new Vector2(600f, 30f), 20, Ui.Mist);
         if (slider.handleRect is { } handle) handle.sizeDelta = new Vector2(34f, 20f);
         quality.graphic_slider = slider;

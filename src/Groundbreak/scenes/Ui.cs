@@ -92,9 +92,72 @@ internal static class Ui
         {
             var t = UIBuild.Text("Text", b.transform, AnchorPreset.Stretch, Vector2.Zero, new Vector2(-16f, 0f), label, fontSize, textColor ?? Ink);
             t.bold = true;
+            if (key != Key.None) KeepClearOfBadge(t, size, b.keyLabel);
         }
         if (onClick is not null) b.onClick.AddListener(onClick);
         return b;
+    }
+
+    /// <summary>
+    /// Rough width of a bold label on its longest line, a little on the wide side: the game's sans
+    /// face runs about 0.64 em for a capital, 0.56 em for a small letter and 0.3 em for a space.
+    /// </summary>
+    internal static float LabelWidth(string text, float fontSize)
+    {
+        var widest = 0f;
+        var line = 0f;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                line = 0f;
+                continue;
+            }
+            line += c == ' ' ? 0.3f : char.IsLower(c) ? 0.56f : 0.64f;
+            widest = MathF.Max(widest, line);
+        }
+        return widest * fontSize;
+    }
+
+    /// <summary>
+    /// Where the host draws the key badge on a button of <paramref name="size"/>: x and y from the
+    /// button's top-left corner (y down), width and height, in canvas units.
+    /// </summary>
+    internal static (float x, float y, float width, float height) BadgeBox(Vector2 size, string keyLabel)
+    {
+        var h = Mathf.Clamp(size.Y * 0.38f, 14f, 26f);
+        var w = MathF.Max(h, h * (0.35f + 0.6f * keyLabel.Length));
+        return (size.X - w - 2f, 2f, w, h);
+    }
+
+    /// <summary>
+    /// Moves a centred button label out from under the key badge in the top-right corner: down below
+    /// it when the button is tall enough, else to the left of it. Small buttons with long key names
+    /// (Shift, Space, Esc) had the badge printed over their words.
+    /// </summary>
+    private static void KeepClearOfBadge(Text text, Vector2 size, string keyLabel)
+    {
+        if (string.IsNullOrEmpty(keyLabel) || text.GetComponent<RectTransform>() is not { } rt) return;
+        var (bx, by, _, bh) = BadgeBox(size, keyLabel);
+        var width = MathF.Min(LabelWidth(text.text, text.fontSize), size.X - 16f);
+        var height = text.fontSize * 1.2f;
+        var right = size.X / 2f + width / 2f;
+        var top = size.Y / 2f - height / 2f;
+        const float gap = 3f;
+        if (right <= bx - gap || top >= by + bh + gap) return;
+        var below = by + bh + gap;
+        if (size.Y - below - 2f >= height)
+        {
+            rt.sizeDelta = new Vector2(-16f, -below);
+            rt.anchoredPosition = new Vector2(0f, -below / 2f);
+            return;
+        }
+        var rightInset = size.X - bx + gap;
+        if (size.X - rightInset - 8f >= width)
+        {
+            rt.sizeDelta = new Vector2(-(8f + rightInset), 0f);
+            rt.anchoredPosition = new Vector2((8f - rightInset) / 2f, 0f);
+        }
     }
 
     /// <summary>Adds a click handler (handlers run in the order they were added).</summary>

@@ -1,4 +1,5 @@
 using Groundbreak.LevelRun;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Tests.LevelRun;
 
@@ -48,6 +49,30 @@ public sealed class RewardedContinueTests
         h.StepSeconds(2.1f);
         Assert.False(msg.enabled);
         Assert.False(gp.EndCanvas.enabled);
+    }
+
+    [Fact]
+    public void The_continue_asks_for_the_placement_named_in_the_settings_file()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, GameSettings.FileName), "{\"videoAdPlacement\": \"continueVideo\"}");
+        var before = GameSettings.baseDirectory;
+        GameSettings.baseDirectory = dir;
+        try
+        {
+            var (h, _, ads) = LostLevel(true, ShowResult.Finished);
+            using var _h = h;
+            h.Click(Watch);
+            h.Step(3);
+            Assert.Equal(["continueVideo"], ads.shown);
+        }
+        finally
+        {
+            GameSettings.baseDirectory = before;
+            GameSettings.Reload();
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

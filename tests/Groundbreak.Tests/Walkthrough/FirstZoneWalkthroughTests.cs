@@ -93,7 +93,17 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
             lastGate = gate;
         }
 
-        pilot.DriveTo(() => zone.transform.position, 1.5f, stop: true, maxSeconds: 120f);
+        // With the gates passed, the arrow shows a parking or switch zone itself.
+        var toZone = 0;
+        pilot.DriveTo(() =>
+        {
+            if (++toZone == 2 && zone.tag is "lvl1" or "EndBox" && Flat(zone.transform.position - arrow.transform.position).Length() > 10f)
+            {
+                var dir = Vector3.Normalize(Flat(zone.transform.position - arrow.transform.position));
+                Assert.True(Vector3.Dot(Flat(arrow.transform.forward), dir) > 0.95f, $"the guide arrow points at '{zoneName}'");
+            }
+            return zone.transform.position;
+        }, 1.5f, stop: true, maxSeconds: 120f);
         Assert.All(waypoints, w => Assert.False(w.activeSelf, $"gate '{w.name}' was passed"));
         var stoppedAt = Time.time;
         Assert.True(Inside(zone, gp.transform.position), $"the machine stands in '{zoneName}' (at {gp.transform.position}, the zone at {zone.transform.position})");

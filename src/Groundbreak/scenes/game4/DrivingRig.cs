@@ -112,6 +112,8 @@ internal static class DrivingRig
         boostButton = root.Button("Boost", "BOOST", AnchorPreset.BottomRight, new(-320f, 125f), new(130f, 70f), null, Key.LeftShift, Ui.Amber, 22);
 
         steerButton = root.Button("SteeringMode", null, AnchorPreset.TopLeft, new(16f, -92f), new(96f, 96f), null, Key.T, Ui.Slate);
+        // The mode name hangs below the button over the 3D view: a dark plate keeps it readable on sky and sand.
+        steerButton.transform.Panel("ModePlate", AnchorPreset.BottomStretch, new(0f, -26f), new(16f, 24f), Hud.panel).raycastTarget = false;
         var modeLabel = steerButton.transform.Label("Mode", "BUTTONS", AnchorPreset.BottomStretch, new(0f, -26f), new(40f, 24f), 16, Ui.Chalk, bold: true);
         modeLabel.raycastTarget = false;
         mapButton = root.Button("Map", "MAP", AnchorPreset.TopLeft, new(124f, -92f), new(96f, 96f), null, Key.Tab, Ui.Slate, 22, Ui.Chalk);

@@ -46,6 +46,7 @@ public static class Game4Scene
         menu.button = click;
 
         var ad = hud.watchButton.gameObject.AddComponent<RewardedVideoButton>();
+        ad.zoneId = GameSettings.videoAdPlacement;
         ad.AdPan = hud.adPan;
         ad.VideoMsg = hud.videoMsg;
 

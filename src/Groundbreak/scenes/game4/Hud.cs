@@ -178,14 +178,15 @@ internal sealed class Hud
         Strip(settin.transform, AnchorPreset.TopStretch, 6f);
         Label("Title", settin.transform, AnchorPreset.TopStretch, new(0f, -40f), new(0f, 44f), "SETTINGS", 42, accent).bold = true;
         Label("Quality", settin.transform, AnchorPreset.Center, new(0f, 70f), new(400f, 40f), "GRAPHICS QUALITY", 26, paper).bold = true;
-        qualitySlider = settin.transform.Slider("graphic_slider", AnchorPreset.Center, new(0f, 10f), new(380f, 30f), 0f, 2f, wholeNumbers: true,
-            decreaseKey: Key.LeftArrow, increaseKey: Key.RightArrow);
+        qualitySlider = settin.transform.Slider("graphic_slider", AnchorPreset.Center, new(0f, 10f), new(380f, 30f), 0f, 2f, wholeNumbers: true);
+        SliderSteps.On(qualitySlider);
         var quality = pauseCanvas.gameObject.AddComponent<QUALITYSETTING>();
         quality.graphic_slider = qualitySlider;
         qualitySlider.onValueChanged.AddListener(_ => quality.graphic_control());
-        string[] names = ["LOW", "MEDIUM", "HIGH"];
+        string[] names = ["FAST", "BALANCED", "BEST"];
         for (var i = 0; i < names.Length; i++)
-            Label(names[i], settin.transform, AnchorPreset.Center, new(-190f + i * 190f, -34f), new(120f, 30f), names[i], 20, paper);
+            Label(names[i], settin.transform, AnchorPreset.Center, new(-190f + i * 190f, -34f), new(140f, 30f), names[i], 20, paper);
+        Label("Keys", settin.transform, AnchorPreset.Center, new(0f, -84f), new(440f, 30f), "Left and Right arrows move the slider", 18, Ui.Mist);
         settingsBack = Btn("Back", settin.transform, AnchorPreset.BottomCenter, new(0f, 40f), new(260f, 64f), "BACK", Key.B, accent);
         settin.SetActive(false);
     }
@@ -197,7 +198,7 @@ internal sealed class Hud
         Panel("Dim", quitCanvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, dim);
         var box = Panel("Box", quitCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 250f), Hud.box);
         Strip(box.transform, AnchorPreset.TopStretch, 6f);
-        Label("Question", box.transform, AnchorPreset.TopStretch, new(0f, -30f), new(-40f, 90f), "Leave this level? Your progress on it is lost.", 28, paper);
+        Label("Question", box.transform, AnchorPreset.TopStretch, new(0f, -30f), new(-40f, 90f), "Leave this level?\nYour progress on it is lost.", 28, paper);
         yesButton = Btn("Yes", box.transform, AnchorPreset.BottomCenter, new(-120f, 28f), new(200f, 64f), "YES", Key.Y, bad);
         noButton = Btn("No", box.transform, AnchorPreset.BottomCenter, new(120f, 28f), new(200f, 64f), "NO", Key.Escape, accent);
     }
@@ -228,6 +229,8 @@ internal sealed class Hud
         tryBtn = Btn("Retry", box.transform, AnchorPreset.BottomCenter, new(-200f, 30f), new(180f, 70f), "RETRY", Key.R, paper);
         endMenuBtn = Btn("Menu", box.transform, AnchorPreset.BottomCenter, new(0f, 30f), new(180f, 70f), "MENU", Key.M, paper);
         nextBtn = Btn("Next", box.transform, AnchorPreset.BottomCenter, new(200f, 30f), new(180f, 70f), "NEXT", Key.N, accent);
+        var row = box.gameObject.AddComponent<CentredRow>();
+        row.buttons = [tryBtn, endMenuBtn, nextBtn];
     }
 
     private static GameObject LoadingOverlay(string name, int order)
@@ -272,4 +275,30 @@ internal sealed class Hud
 
     private static void Strip(Transform parent, AnchorPreset edge, float thickness)
         => Panel("Strip", parent, edge, Vector2.Zero, new(0f, thickness), accent).raycastTarget = false;
+}
+
+/// <summary>
+/// Keeps the shown buttons of a row centred: the failed panel hides NEXT, and RETRY and MENU
+/// otherwise sat off to the left with a hole where NEXT had been.
+/// </summary>
+internal sealed class CentredRow : Behaviour
+{
+    public Button[] buttons = [];
+    public float spacing = 200f;
+
+    protected override void LateUpdate() => Arrange();
+
+    internal void Arrange()
+    {
+        var shown = 0;
+        foreach (var b in buttons)
+            if (b.gameObject.activeSelf) shown++;
+        var x = -(shown - 1) * spacing / 2f;
+        foreach (var b in buttons)
+        {
+            if (!b.gameObject.activeSelf || b.GetComponent<RectTransform>() is not { } rt) continue;
+            rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
+            x += spacing;
+        }
+    }
 }

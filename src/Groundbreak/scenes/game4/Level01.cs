@@ -22,6 +22,7 @@ internal static class Level01
     {
         k.Waypoints("aim", waypoints);
         k.Zone("krn", "krn", crane.X, crane.Y, V(9f, 4f, 13f), yaw, Palette.zoneYellow);
+        k.LastWaypoint("aim", crane.X, crane.Y, V(9f, 4f, 13f), yaw);
         var roof = k.site.buildingRoof;
         // The place on the roof: one trigger volume for the placing check, one ghost per block.
         k.Zone("block place", "Untagged", roof + V(0f, 1.2f, 0f), V(5f, 2.4f, 6f));

@@ -20,6 +20,7 @@ internal static class Level03
     {
         k.Waypoints("aim", gates);
         k.Zone("krn", "krn", crane.X, crane.Y, V(9f, 4f, 13f), 0f, Palette.zoneYellow);
+        k.LastWaypoint("aim", crane.X, crane.Y, V(9f, 4f, 13f));
         var beams = k.Group("blvl3", k.OnGround(yard.X, yard.Y));
         for (var i = 0; i < 4; i++)
             LevelKit.Block(beams, "beam " + (i + 1), V(i * 2.2f - 3.3f, 0f, 0f), beamYaw, V(1.2f, 0.9f, 14f), Palette.beam);

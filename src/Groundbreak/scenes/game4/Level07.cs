@@ -27,6 +27,7 @@ internal static class Level07
         var d = Dir(yaw);
         k.Waypoints("aim", waypoint);
         k.Zone("krn", "krn", stand.X, stand.Y, V(8f, 4f, 10f), yaw, Palette.zoneYellow);
+        k.LastWaypoint("aim", stand.X, stand.Y, V(8f, 4f, 10f), yaw);
         var layer = BridgeLayer.Build(k.root, "bridge layer");
         layer.root.transform.localPosition = k.OnGround(layerAt.X, layerAt.Y);
         layer.root.transform.localEulerAngles = V(0f, yaw, 0f);

@@ -74,6 +74,13 @@ internal sealed class LevelKit
         }
     }
 
+    /// <summary>
+    /// A last, unmarked waypoint over a task pad, so that the guide arrow leads the machine onto the pad
+    /// after the last gate instead of spinning with nothing left to point at.
+    /// </summary>
+    public GameObject LastWaypoint(string tag, float x, float z, Vector3 size, float yaw = 0f)
+        => Zone($"{tag} pad", tag, x, z, size, yaw);
+
     /// <summary>A see-through box showing where something is to be set down.</summary>
     public GameObject Ghost(string name, Vector3 centre, Vector3 size, float yaw = 0f, bool active = true)
     {

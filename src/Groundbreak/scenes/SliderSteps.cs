@@ -1,0 +1,78 @@
+using Groundbreak.Platform;
+
+namespace Groundbreak.Scenes;
+
+/// <summary>
+/// Arrow keys for a slider of a few whole positions (the quality slider): a press moves it one
+/// position at once, holding the key repeats the step. The slider's own held-key motion is too slow
+/// for that: a short press moved the value by less than half a position and the rounding put it
+/// straight back, so tapping an arrow did nothing. Keys act only while the slider is shown,
+/// interactable and not covered by other UI, and they run in real time, so they also work while the
+/// level is paused.
+/// </summary>
+internal sealed class SliderSteps : Behaviour
+{
+    /// <summary>Seconds a held key waits before it repeats.</summary>
+    internal const float RepeatDelay = 0.35f;
+    /// <summary>Seconds between repeated steps while the key stays down.</summary>
+    internal const float RepeatEvery = 0.15f;
+
+    public Slider slider = null!;
+    public Key decreaseKey = Key.LeftArrow;
+    public Key increaseKey = Key.RightArrow;
+
+    private int _held;
+    private float _wait;
+
+    /// <summary>Puts the keys on <paramref name="slider"/> (taking them away from its own held-key motion).</summary>
+    public static SliderSteps On(Slider slider, Key decrease = Key.LeftArrow, Key increase = Key.RightArrow)
+    {
+        slider.decreaseKey = Key.None;
+        slider.increaseKey = Key.None;
+        slider.showKeyLabel = false;
+        var steps = slider.gameObject.AddComponent<SliderSteps>();
+        steps.slider = slider;
+        steps.decreaseKey = decrease;
+        steps.increaseKey = increase;
+        return steps;
+    }
+
+    protected override void Update()
+    {
+        var dir = (Input.GetKey(increaseKey) ? 1 : 0) - (Input.GetKey(decreaseKey) ? 1 : 0);
+        if (dir == 0 || !Reachable())
+        {
+            _held = 0;
+            return;
+        }
+        if (dir != _held)
+        {
+            _held = dir;
+            _wait = RepeatDelay;
+            Step(dir);
+            return;
+        }
+        _wait -= Time.unscaledDeltaTime;
+        if (_wait > 0f) return;
+        _wait += RepeatEvery;
+        Step(dir);
+    }
+
+    private void Step(int dir)
+    {
+        var lo = MathF.Min(slider.minValue, slider.maxValue);
+        var hi = MathF.Max(slider.minValue, slider.maxValue);
+        var unit = slider.wholeNumbers ? 1f : (hi - lo) / 10f;
+        var next = Mathf.Clamp(slider.value + dir * unit, lo, hi);
+        if (next != slider.value) slider.value = next;
+    }
+
+    private bool Reachable()
+    {
+        if (slider is null || slider.destroyed || !slider.IsInteractable() || !slider.isVisible) return false;
+        UISystem.Refresh();
+        if (slider.GetComponent<RectTransform>() is not { laidOut: true } rt) return false;
+        var hit = UISystem.Raycast(rt.screenRect.center);
+        return hit is not null && hit.GetComponentInParent<Selectable>() == slider;
+    }
+}
