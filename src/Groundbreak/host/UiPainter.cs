@@ -1,8 +1,8 @@
 using System.Numerics;
 using Groundbreak.Platform;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using Image = Groundbreak.Platform.Image;
+using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 
 namespace Groundbreak.Host;

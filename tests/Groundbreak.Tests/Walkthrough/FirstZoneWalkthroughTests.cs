@@ -112,29 +112,29 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         {
             case Goal.Crane:
             case Goal.Switch:
-            {
-                var button = goal == Goal.Crane ? "HUD/CraneSwitch" : "HUD/SwitchMachine";
-                h.StepSeconds(4f);
-                Assert.False(h.IsShown(button), "the switch button waits for the hold");
-                Assert.True(gp.parkingloading.activeSelf, "the hold bar runs");
-                h.StepUntil(() => h.IsShown(button), 3f, $"the {button} button after the stand-still hold");
-                Assert.False(zone.activeSelf, "the switch zone is used up");
-                Report(env, level, zoneName, stoppedAt - start, pilot.travelled, $"; the button after {Time.time - start:F1} s");
-                h.Click(button);
-                h.Step();
-                if (goal == Goal.Crane)
                 {
-                    Assert.True(gp.cranepanel.activeSelf, "the crane panel opens");
-                    Assert.False(gp.gameObject.activeSelf, "the truck is put away");
+                    var button = goal == Goal.Crane ? "HUD/CraneSwitch" : "HUD/SwitchMachine";
+                    h.StepSeconds(4f);
+                    Assert.False(h.IsShown(button), "the switch button waits for the hold");
+                    Assert.True(gp.parkingloading.activeSelf, "the hold bar runs");
+                    h.StepUntil(() => h.IsShown(button), 3f, $"the {button} button after the stand-still hold");
+                    Assert.False(zone.activeSelf, "the switch zone is used up");
+                    Report(env, level, zoneName, stoppedAt - start, pilot.travelled, $"; the button after {Time.time - start:F1} s");
+                    h.Click(button);
+                    h.Step();
+                    if (goal == Goal.Crane)
+                    {
+                        Assert.True(gp.cranepanel.activeSelf, "the crane panel opens");
+                        Assert.False(gp.gameObject.activeSelf, "the truck is put away");
+                    }
+                    else
+                    {
+                        Assert.True(gp.lvl6[1].activeSelf, "the dozer site appears");
+                        h.StepSeconds(4.5f);
+                        Assert.True(gp.lvl6[2].activeSelf, "and its rocks");
+                    }
+                    break;
                 }
-                else
-                {
-                    Assert.True(gp.lvl6[1].activeSelf, "the dozer site appears");
-                    h.StepSeconds(4.5f);
-                    Assert.True(gp.lvl6[2].activeSelf, "and its rocks");
-                }
-                break;
-            }
             case Goal.RoadEnd:
                 var sensor = gp.transform.Find("road end sensor")!;
                 Assert.True(Inside(zone, sensor.position), "the roller's road-end sensor is in the closing volume");

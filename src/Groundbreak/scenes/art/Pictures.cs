@@ -236,108 +236,108 @@ internal static class Pictures
         switch (level)
         {
             case 1:
-            {
-                var concrete = Color.FromHex("#CFCAC0");
-                p.Rect(150, gy - 40, 214, gy, concrete);
-                for (var f = 0; f < 3; f++) p.Rect(150, gy - 40 + f * 14, 214, gy - 37 + f * 14, Color.FromHex("#9D978C"));
-                Machines.Block(p, 154, gy - 40, 12, block);
-                Machines.Block(p, 168, gy - 40, 12, block);
-                p.Rect(184, gy - 41, 198, gy - 40, Color.white);
-                Machines.TowerCrane(p, 70, gy, 3.6f, 100, 140, 190, gy - 78, body, block);
-                Machines.FlatbedTruck(p, 8, gy + 28, 3.2f, Color.FromHex("#3E7CB1"), 1, block);
-                break;
-            }
-            case 2:
-            {
-                var rock = Color.FromHex("#8A7F73");
-                p.Poly(rock, V(150, gy), V(175, gy - 70), V(256, gy - 92), V(256, gy));
-                p.Ellipse(212, gy, 26, 34, Color.FromHex("#1E1B19"));
-                p.Rect(186, gy - 3, 238, gy, Color.FromHex("#1E1B19"));
-                Machines.Rocks(p, 212, gy, 3f, 4, Color.FromHex("#A39789"), level);
-                Machines.DrillRig(p, 86, gy + 18, 6f, body);
-                Machines.Person(p, 40, gy + 20, 11f, Color.FromHex("#F06A1D"));
-                break;
-            }
-            case 3:
-            {
-                p.Rect(96, gy, 190, h, Color.FromHex("#3F86B8"));
-                p.Rect(96, gy + 6, 190, gy + 8, Color.white.WithAlpha(0.35f));
-                p.Rect(96, gy + 18, 190, gy + 20, Color.white.WithAlpha(0.25f));
-                p.Rect(120, gy - 6, 128, h, Color.FromHex("#B7B0A5"));
-                p.Rect(158, gy - 6, 166, h, Color.FromHex("#B7B0A5"));
-                p.Rect(90, gy - 10, 160, gy - 6, Color.FromHex("#6B7580"));
-                Machines.TowerCrane(p, 60, gy, 3.4f, 96, 150, 180, gy - 60, body);
-                p.Rect(160, gy - 52, 200, gy - 48, Color.FromHex("#6B7580"));
-                Machines.FlatbedTruck(p, 196, gy + 26, 2.8f, Color.FromHex("#3E7CB1"), 0, block);
-                break;
-            }
-            case 4:
-            {
-                p.Poly(Color.FromHex("#4A4C52"), V(0, h), V(0, gy + 6), V(256, gy - 2), V(256, h));
-                p.Poly(Color.FromHex("#8B8172"), V(150, gy + 2), V(256, gy - 2), V(256, h), V(150, h));
-                for (var i = 0; i < 4; i++) p.Rect(10 + i * 34, gy + 20, 30 + i * 34, gy + 23, Color.white.WithAlpha(0.85f));
-                Machines.Roller(p, 90, gy + 16, 5f, body);
-                for (var i = 0; i < 4; i++) p.Poly(Color.FromHex("#F06A1D"), V(170 + i * 20, gy + 2), V(174 + i * 20, gy - 10), V(178 + i * 20, gy + 2));
-                break;
-            }
-            case 5:
-            {
-                var sand = Color.FromHex("#D8B36A");
-                p.Ellipse(30, gy + 6, 48, 26, sand);
-                p.Ellipse(24, gy - 4, 26, 12, Color.white.WithAlpha(0.15f));
-                Machines.Excavator(p, 30, gy + 20, 4.6f, body, 1f);
-                Machines.DumpTruck(p, 148, gy + 24, 5.6f, Color.FromHex("#3E7CB1"), sand);
-                break;
-            }
-            case 6:
-            {
-                p.Rect(0, gy + 8, 256, gy + 30, Color.FromHex("#55575C"));
-                Machines.Bulldozer(p, 40, gy + 24, 5f, body);
-                Machines.Rocks(p, 140, gy + 24, 4f, 5, Color.FromHex("#8F8477"), 11);
-                Machines.Rocks(p, 205, gy + 22, 3.5f, 4, Color.FromHex("#8F8477"), 12);
-                break;
-            }
-            case 7:
-            {
-                p.Poly(Color.FromHex("#3B3228"), V(120, gy), V(210, gy), V(196, h), V(134, h));
-                p.Poly(s.groundDark, V(120, gy), V(134, h), V(118, h), V(110, gy));
-                Machines.BridgeLayer(p, 40, gy, 5.6f, body, true, 16f);
-                break;
-            }
-            case 8:
-            {
-                var wall = Color.FromHex("#D9D3C7");
-                p.Rect(150, gy - 44, 240, gy, wall);
-                p.Rect(146, gy - 48, 244, gy - 44, Color.FromHex("#8E8A84"));
-                p.Rect(170, gy - 26, 190, gy, Color.FromHex("#6A4B36"));
-                Machines.Block(p, 152, gy - 48, 14, block);
-                Machines.MobileCrane(p, 20, gy + 22, 4.2f, body, 38f, 130f, block);
-                break;
-            }
-            case 9:
-            {
-                p.Poly(Color.FromHex("#8A7F73"), V(170, gy), V(200, gy - 60), V(256, gy - 80), V(256, gy));
-                p.Circle(218, gy - 44, 22, Color.FromHex("#FF9F1C").WithAlpha(0.9f));
-                p.Circle(218, gy - 44, 13, Color.FromHex("#FFE08A"));
-                for (var i = 0; i < 8; i++)
                 {
-                    var a = i * MathF.PI / 4f + 0.3f;
-                    p.Line(218 + MathF.Cos(a) * 24, gy - 44 + MathF.Sin(a) * 24, 218 + MathF.Cos(a) * 36, gy - 44 + MathF.Sin(a) * 36, 3f, Color.FromHex("#FF9F1C"));
+                    var concrete = Color.FromHex("#CFCAC0");
+                    p.Rect(150, gy - 40, 214, gy, concrete);
+                    for (var f = 0; f < 3; f++) p.Rect(150, gy - 40 + f * 14, 214, gy - 37 + f * 14, Color.FromHex("#9D978C"));
+                    Machines.Block(p, 154, gy - 40, 12, block);
+                    Machines.Block(p, 168, gy - 40, 12, block);
+                    p.Rect(184, gy - 41, 198, gy - 40, Color.white);
+                    Machines.TowerCrane(p, 70, gy, 3.6f, 100, 140, 190, gy - 78, body, block);
+                    Machines.FlatbedTruck(p, 8, gy + 28, 3.2f, Color.FromHex("#3E7CB1"), 1, block);
+                    break;
                 }
-                Machines.Rocks(p, 196, gy + 6, 3f, 5, Color.FromHex("#A39789"), 9);
-                p.Poly(Color.FromHex("#55575C"), V(0, gy + 26), V(0, gy + 12), V(170, gy + 2), V(170, gy + 14));
-                Machines.DumpTruck(p, 40, gy + 16, 5.2f, body, Color.FromHex("#C8A469"));
-                break;
-            }
+            case 2:
+                {
+                    var rock = Color.FromHex("#8A7F73");
+                    p.Poly(rock, V(150, gy), V(175, gy - 70), V(256, gy - 92), V(256, gy));
+                    p.Ellipse(212, gy, 26, 34, Color.FromHex("#1E1B19"));
+                    p.Rect(186, gy - 3, 238, gy, Color.FromHex("#1E1B19"));
+                    Machines.Rocks(p, 212, gy, 3f, 4, Color.FromHex("#A39789"), level);
+                    Machines.DrillRig(p, 86, gy + 18, 6f, body);
+                    Machines.Person(p, 40, gy + 20, 11f, Color.FromHex("#F06A1D"));
+                    break;
+                }
+            case 3:
+                {
+                    p.Rect(96, gy, 190, h, Color.FromHex("#3F86B8"));
+                    p.Rect(96, gy + 6, 190, gy + 8, Color.white.WithAlpha(0.35f));
+                    p.Rect(96, gy + 18, 190, gy + 20, Color.white.WithAlpha(0.25f));
+                    p.Rect(120, gy - 6, 128, h, Color.FromHex("#B7B0A5"));
+                    p.Rect(158, gy - 6, 166, h, Color.FromHex("#B7B0A5"));
+                    p.Rect(90, gy - 10, 160, gy - 6, Color.FromHex("#6B7580"));
+                    Machines.TowerCrane(p, 60, gy, 3.4f, 96, 150, 180, gy - 60, body);
+                    p.Rect(160, gy - 52, 200, gy - 48, Color.FromHex("#6B7580"));
+                    Machines.FlatbedTruck(p, 196, gy + 26, 2.8f, Color.FromHex("#3E7CB1"), 0, block);
+                    break;
+                }
+            case 4:
+                {
+                    p.Poly(Color.FromHex("#4A4C52"), V(0, h), V(0, gy + 6), V(256, gy - 2), V(256, h));
+                    p.Poly(Color.FromHex("#8B8172"), V(150, gy + 2), V(256, gy - 2), V(256, h), V(150, h));
+                    for (var i = 0; i < 4; i++) p.Rect(10 + i * 34, gy + 20, 30 + i * 34, gy + 23, Color.white.WithAlpha(0.85f));
+                    Machines.Roller(p, 90, gy + 16, 5f, body);
+                    for (var i = 0; i < 4; i++) p.Poly(Color.FromHex("#F06A1D"), V(170 + i * 20, gy + 2), V(174 + i * 20, gy - 10), V(178 + i * 20, gy + 2));
+                    break;
+                }
+            case 5:
+                {
+                    var sand = Color.FromHex("#D8B36A");
+                    p.Ellipse(30, gy + 6, 48, 26, sand);
+                    p.Ellipse(24, gy - 4, 26, 12, Color.white.WithAlpha(0.15f));
+                    Machines.Excavator(p, 30, gy + 20, 4.6f, body, 1f);
+                    Machines.DumpTruck(p, 148, gy + 24, 5.6f, Color.FromHex("#3E7CB1"), sand);
+                    break;
+                }
+            case 6:
+                {
+                    p.Rect(0, gy + 8, 256, gy + 30, Color.FromHex("#55575C"));
+                    Machines.Bulldozer(p, 40, gy + 24, 5f, body);
+                    Machines.Rocks(p, 140, gy + 24, 4f, 5, Color.FromHex("#8F8477"), 11);
+                    Machines.Rocks(p, 205, gy + 22, 3.5f, 4, Color.FromHex("#8F8477"), 12);
+                    break;
+                }
+            case 7:
+                {
+                    p.Poly(Color.FromHex("#3B3228"), V(120, gy), V(210, gy), V(196, h), V(134, h));
+                    p.Poly(s.groundDark, V(120, gy), V(134, h), V(118, h), V(110, gy));
+                    Machines.BridgeLayer(p, 40, gy, 5.6f, body, true, 16f);
+                    break;
+                }
+            case 8:
+                {
+                    var wall = Color.FromHex("#D9D3C7");
+                    p.Rect(150, gy - 44, 240, gy, wall);
+                    p.Rect(146, gy - 48, 244, gy - 44, Color.FromHex("#8E8A84"));
+                    p.Rect(170, gy - 26, 190, gy, Color.FromHex("#6A4B36"));
+                    Machines.Block(p, 152, gy - 48, 14, block);
+                    Machines.MobileCrane(p, 20, gy + 22, 4.2f, body, 38f, 130f, block);
+                    break;
+                }
+            case 9:
+                {
+                    p.Poly(Color.FromHex("#8A7F73"), V(170, gy), V(200, gy - 60), V(256, gy - 80), V(256, gy));
+                    p.Circle(218, gy - 44, 22, Color.FromHex("#FF9F1C").WithAlpha(0.9f));
+                    p.Circle(218, gy - 44, 13, Color.FromHex("#FFE08A"));
+                    for (var i = 0; i < 8; i++)
+                    {
+                        var a = i * MathF.PI / 4f + 0.3f;
+                        p.Line(218 + MathF.Cos(a) * 24, gy - 44 + MathF.Sin(a) * 24, 218 + MathF.Cos(a) * 36, gy - 44 + MathF.Sin(a) * 36, 3f, Color.FromHex("#FF9F1C"));
+                    }
+                    Machines.Rocks(p, 196, gy + 6, 3f, 5, Color.FromHex("#A39789"), 9);
+                    p.Poly(Color.FromHex("#55575C"), V(0, gy + 26), V(0, gy + 12), V(170, gy + 2), V(170, gy + 14));
+                    Machines.DumpTruck(p, 40, gy + 16, 5.2f, body, Color.FromHex("#C8A469"));
+                    break;
+                }
             default:
-            {
-                for (var i = 0; i < 12; i++) p.Rect(130 + i * 10, gy + 4, 135 + i * 10, gy + 7, i % 2 == 0 ? Color.FromHex("#F2B312") : Color.black);
-                Machines.Rocks(p, 180, gy + 20, 3f, 7, Color.FromHex("#8F8477"), 21);
-                p.Rect(170, gy + 16, 200, gy + 20, Color.FromHex("#7A5A3C"));
-                Machines.WheelLoader(p, 40, gy + 24, 6f, body, Color.FromHex("#8F8477"));
-                Machines.Person(p, 236, gy + 20, 8f, Color.FromHex("#F06A1D"));
-                break;
-            }
+                {
+                    for (var i = 0; i < 12; i++) p.Rect(130 + i * 10, gy + 4, 135 + i * 10, gy + 7, i % 2 == 0 ? Color.FromHex("#F2B312") : Color.black);
+                    Machines.Rocks(p, 180, gy + 20, 3f, 7, Color.FromHex("#8F8477"), 21);
+                    p.Rect(170, gy + 16, 200, gy + 20, Color.FromHex("#7A5A3C"));
+                    Machines.WheelLoader(p, 40, gy + 24, 6f, body, Color.FromHex("#8F8477"));
+                    Machines.Person(p, 236, gy + 20, 8f, Color.FromHex("#F06A1D"));
+                    break;
+                }
         }
         p.Vignette(0.3f);
         return p.ToSprite($"level {env}-{level}");
@@ -383,17 +383,17 @@ internal static class Pictures
                 p.Circle(48, 48, 12, Color.FromHex("#1C2430"));
                 break;
             case "star":
-            {
-                var pts = new Vector2[10];
-                for (var i = 0; i < 10; i++)
                 {
-                    var a = -MathF.PI / 2f + i * MathF.PI / 5f;
-                    var r = i % 2 == 0 ? 44f : 18f;
-                    pts[i] = V(48 + MathF.Cos(a) * r, 52 + MathF.Sin(a) * r);
+                    var pts = new Vector2[10];
+                    for (var i = 0; i < 10; i++)
+                    {
+                        var a = -MathF.PI / 2f + i * MathF.PI / 5f;
+                        var r = i % 2 == 0 ? 44f : 18f;
+                        pts[i] = V(48 + MathF.Cos(a) * r, 52 + MathF.Sin(a) * r);
+                    }
+                    p.Poly(c, pts);
+                    break;
                 }
-                p.Poly(c, pts);
-                break;
-            }
             case "shield":
                 p.Poly(c, V(48, 8), V(84, 20), V(80, 54), V(48, 90), V(16, 54), V(12, 20));
                 p.Line(30, 48, 44, 62, 8, Color.FromHex("#1C2430"));
