@@ -128,4 +128,14 @@ public sealed class KeyBadgeAndSliderKeyTests : IDisposable
         _h.TapKey(Key.LeftArrow);
         Assert.Equal(0f, slider.value);
     }
+
+    [Fact]
+    public void The_steering_switch_shows_a_picture_on_a_level_that_starts_on_foot()
+    {
+        _h = LevelRunHarness.StartLevel(1, 2);
+        _h.CloseInstructions();
+        _h.StepSeconds(1f);
+        Assert.True(_h.IsShown("VehicleControls/SteeringMode"));
+        Assert.NotNull(_h.Object("VehicleControls/SteeringMode").GetComponent<Image>()!.sprite);
+    }
 }

@@ -44,6 +44,10 @@ internal static class DrivingRig
         cameraRig.sterBtn = steerButton.gameObject;
         cameraRig.btn = SteeringPictures.Buttons();
         cameraRig.tilt = SteeringPictures.Tilt();
+        // Authored with the buttons picture: on the on-foot levels the chase camera, which keeps the
+        // picture in step with the stored choice, only wakes once the character boards a machine,
+        // and until then the switch was an empty square.
+        if (steerButton.GetComponent<Image>() is { } steerImage) steerImage.sprite = cameraRig.btn;
 
         var modes = steerButton.gameObject.AddComponent<contro>();
         modes.btn = steerButton;
