@@ -100,7 +100,8 @@ internal static class DrivingRig
 
     private static void BuildControls(Canvas controls, out Button steerButton, out Button mapButton, out Button boostButton)
     {
-        var pad = new Color(1f, 1f, 1f, 0.22f);
+        // Dark see-through pads: the white arrows stay readable over bright sky, sand and concrete.
+        var pad = new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.5f);
         var root = controls.transform;
 
         var left = root.Button("Left", "<", AnchorPreset.BottomLeft, new(30f, 30f), new(130f, 130f), null, Key.A, pad, 56, Ui.Chalk);
