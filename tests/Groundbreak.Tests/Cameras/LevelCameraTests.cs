@@ -72,6 +72,26 @@ public sealed class LevelCameraTests
     }
 
     [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 4)]
+    [InlineData(1, 3)]
+    public void The_map_button_shows_the_map_over_a_levels_own_views_and_gives_the_view_back(int env, int level)
+    {
+        using var h = Drive(env, level);
+        var before = Camera.main;
+        var map = h.Object("MapCamera").GetComponent<Camera>()!;
+        Assert.NotSame(map, before);
+
+        h.TapKey(Key.Tab);
+        h.Step();
+        Assert.Same(map, Camera.main);
+        h.TapKey(Key.Tab);
+        h.Step();
+        Assert.Same(before, Camera.main);
+        Assert.Empty(h.exceptions);
+    }
+
+    [Theory]
     [InlineData(1, 1, "HUD/CraneSwitch", CraneCameraButton)]
     [InlineData(2, 1, "HUD/CraneSwitch", CraneCameraButton)]
     [InlineData(1, 6, "HUD/SwitchMachine", DozerCameraButton)]

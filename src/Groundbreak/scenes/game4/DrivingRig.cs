@@ -63,10 +63,11 @@ internal static class DrivingRig
 
         var mapCamera = new GameObject("MapCamera");
         var overview = mapCamera.AddComponent<Camera>();
-        overview.depth = 0.5f;
+        overview.depth = 3.8f;
+        overview.enabled = false;
         overview.fieldOfView = 60f;
         overview.farClipPlane = 400f;
-        mapCamera.AddComponent<MapView>();
+        mapCamera.AddComponent<MapView>().vhcamera = chase;
 
         foreach (var cam in setup.anicam)
         {
