@@ -52,6 +52,19 @@ public sealed class RewardedContinueTests
     }
 
     [Fact]
+    public void The_continue_offer_closes_with_its_key_and_leaves_retry_and_menu()
+    {
+        var (h, gp, ads) = LostLevel(true, ShowResult.Finished);
+        using var _h = h;
+        Assert.True(h.IsShown(Watch));
+        h.TapKey(Key.X);
+        h.Step();
+        Assert.False(h.IsShown(Watch));
+        Assert.Empty(ads.shown);
+        Assert.True(gp.tryBtn.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_continue_asks_for_the_placement_named_in_the_settings_file()
     {
         var dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", Guid.NewGuid().ToString("N"));

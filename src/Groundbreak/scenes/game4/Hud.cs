@@ -222,7 +222,7 @@ internal sealed class Hud
         adPan = Panel("AdPan", imageFailed.transform, AnchorPreset.Center, new(0f, 30f), new(560f, 86f), new Color(1f, 1f, 1f, 0.08f)).gameObject;
         Label("Offer", adPan.transform, AnchorPreset.MiddleLeft, new(16f, 0f), new(270f, 70f), "Watch a short video to continue with full time and lives.", 20, paper).alignment = TextAnchor.MiddleLeft;
         watchButton = Btn("Watch", adPan.transform, AnchorPreset.MiddleRight, new(-64f, 0f), new(196f, 58f), "CONTINUE", Key.V, accent);
-        adBack = Btn("Close", adPan.transform, AnchorPreset.MiddleRight, new(-10f, 0f), new(46f, 46f), "X", Key.None, paper);
+        adBack = Btn("Close", adPan.transform, AnchorPreset.MiddleRight, new(-10f, 0f), new(46f, 46f), "X", Key.X, paper);
 
         videoMsg = Label("VideoMsg", box.transform, AnchorPreset.Center, new(0f, -40f), new(560f, 36f), "", 22, accent);
 
