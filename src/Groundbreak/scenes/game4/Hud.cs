@@ -114,7 +114,8 @@ internal sealed class Hud
         pauseButton = Btn("PauseButton", hud.transform, AnchorPreset.TopRight, new(-16f, -14f), new(150f, 64f), "PAUSE", Key.P, accent);
         quitButton = Btn("QuitButton", hud.transform, AnchorPreset.TopRight, new(-178f, -14f), new(140f, 64f), "QUIT", Key.Escape, paper);
 
-        parkingloading = Panel("HoldBar", hud.transform, AnchorPreset.BottomCenter, new(0f, 150f), new(420f, 70f), panel).gameObject;
+        // Under the clock: the bottom row belongs to the pedals and BOOST, and at 4:3 it has no room left.
+        parkingloading = Panel("HoldBar", hud.transform, AnchorPreset.TopCenter, new(0f, -96f), new(420f, 70f), panel).gameObject;
         Label("Label", parkingloading.transform, AnchorPreset.TopStretch, new(0f, -4f), new(0f, 28f), "HOLD STILL", 20, accent);
         holdSlider = parkingloading.transform.Slider("mainSlider", AnchorPreset.BottomCenter, new(0f, 12f), new(380f, 22f));
         holdSlider.interactable = false;
