@@ -135,6 +135,8 @@ public static class Game4Scene
             gp.lvl6 = lvl6;
         }
 
+        if (world.parts is { } parts) RockTasks.Wire(parts, TaskPanels.Build());
+
         Bind(hud, menu, setup, ad, closeButtons);
     }
 
