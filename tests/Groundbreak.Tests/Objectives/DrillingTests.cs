@@ -1,5 +1,6 @@
 using Groundbreak.Machines;
 using Groundbreak.Objectives;
+using Groundbreak.Pilot;
 using Xunit.Abstractions;
 
 namespace Groundbreak.Tests.Objectives;
@@ -25,24 +26,21 @@ public sealed class DrillingTests(ITestOutputHelper output)
         var pieces = face.GetComponentsInChildren<lvl2rockani>(true);
         Assert.Equal(90, pieces.Length);
 
-        var pilot = new Pilot(h) { cruiseSpeed = 12f };
-        var start = Time.time;
-        var frontOfFace = face.position + face.forward * 6f;
-        pilot.DriveTo(() => frontOfFace, 2f, stop: false, maxSeconds: 90f);
-        var reached = Time.time;
+        using var pilot = new Autopilot(Level02.Task(env));
         var steps = new List<float>();
-        h.KeyDown(Key.W);
-        h.StepUntil(() =>
+        var start = Time.time;
+        var reached = 0f;
+        pilot.ticked += _ =>
         {
+            if (reached == 0f && pilot.done.Contains("to the face")) reached = Time.time;
             if (steps.Count == 0 || steps[^1] != gauge.mainSlider.value) steps.Add(gauge.mainSlider.value);
-            return h.log.Contains("level won");
-        }, 90f, "the rig to drill through and reach the far side");
-        h.KeyUp(Key.W);
+        };
+        var outcome = h.PlayToEnd(pilot, 120f);
+        Assert.True(outcome == AutoplayOutcome.Won, $"the pilot won ({outcome}): {string.Join(" | ", h.log.Where(l => l.StartsWith("autoplay", StringComparison.Ordinal)))}");
         output.WriteLine($"site {env}: at the face after {reached - start:F1} s, through after {Time.time - reached:F1} s more; gauge {string.Join(" ", steps)}");
         Assert.True(lvl2rockani.numb >= 89, $"the whole face was drilled ({lvl2rockani.numb} pieces)");
         Assert.Equal(1f, gauge.mainSlider.value);
         Assert.True(steps.Count >= 5, $"the gauge rose in steps ({string.Join(" ", steps)})");
-        Assert.True(gp.partic.activeSelf || steps.Count > 0);
         h.StepSeconds(8f);
         Assert.False(gauge.sliderqq.activeSelf, "the full gauge is put away");
         Assert.Empty(h.exceptions);
