@@ -24,8 +24,11 @@ public static class Demo
     /// <summary>Where a demo's stages come from (tests may put a script of their own here).</summary>
     internal static Func<int, int, IReadOnlyList<Stage>?> scripts = LevelScripts.For;
 
-    /// <summary>The banner's text.</summary>
-    public const string BannerText = "DEMO: the pilot is playing. Press a driving key (W A S D, arrows, Space) to take over.";
+    /// <summary>The banner's title.</summary>
+    public const string BannerTitle = "DEMO PLAYING";
+
+    /// <summary>The banner's line under the title: how to take over.</summary>
+    public const string BannerHint = "Press a driving key (W A S D, arrows, Space) to take over";
 
     /// <summary>The keys that hand a demo back to the player.</summary>
     public static readonly Key[] TakeOverKeys = [Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space];

@@ -35,7 +35,8 @@ public sealed class ShowMeTests : IDisposable
         Assert.NotSame(before, h.scene);
         h.Step();
         Assert.True(h.IsShown(Banner), "the banner says a demo is playing");
-        Assert.Contains("Press a driving key", h.Object(Banner + "/Text").GetComponent<Text>()!.text);
+        Assert.Equal("DEMO PLAYING", h.Object(Banner + "/Title").GetComponent<Text>()!.text);
+        Assert.Contains("W A S D", h.Object(Banner + "/Text").GetComponent<Text>()!.text);
         return h;
     }
 
@@ -48,11 +49,11 @@ public sealed class ShowMeTests : IDisposable
         var gasLit = false;
         h.StepUntil(() =>
         {
-            gasLit |= gas.isPressed;
+            gasLit |= gas.isPressed && GlowOver(h, "VehicleControls/Gas");
             return h.Game().EndCanvas.enabled;
         }, 60f, "the demo's win");
 
-        Assert.True(gasLit, "the GAS button shows pressed while the pilot holds its key");
+        Assert.True(gasLit, "the GAS button lights up while the pilot holds its key");
         Assert.True(h.Game().imageComplete.activeSelf);
         Assert.Equal(GamePointNote, h.Object("EndCanvas/Box/imageComplete/Note").GetComponent<Text>()!.text);
         Assert.Contains("level won", h.log);
@@ -92,6 +93,18 @@ public sealed class ShowMeTests : IDisposable
         Assert.Same(scene, h.scene);
         Assert.Contains("demo handed over", h.log);
         Assert.Empty(h.exceptions);
+    }
+
+    /// <summary>True when one of the demo's glows lies over the element at <paramref name="path"/>.</summary>
+    private static bool GlowOver(GameHarness h, string path)
+    {
+        var target = h.ScreenRectOf(path).center;
+        foreach (var t in h.Object("DemoBanner").transform.children)
+        {
+            if (!t.name.StartsWith("Glow", StringComparison.Ordinal) || !t.gameObject.activeSelf) continue;
+            if (Vector2.Distance(t.GetComponent<RectTransform>()!.screenRect.center, target) < 2f) return true;
+        }
+        return false;
     }
 
     private static string GamePointNote => Groundbreak.LevelRun.GamePoint.DemoNote;

@@ -20,9 +20,11 @@ internal static class ShowMeUi
         button.onClick.AddListener(Demo.ShowMe);
 
         var canvas = UIBuild.Canvas("DemoBanner", 30);
-        var banner = Hud.Panel("Banner", canvas.transform, AnchorPreset.TopCenter, new(0f, -92f), new(820f, 58f), Hud.panel);
+        var banner = Hud.Panel("Banner", canvas.transform, AnchorPreset.TopCenter, new(0f, -90f), new(620f, 64f), Hud.panel);
         banner.raycastTarget = false;
-        Hud.Label("Text", banner.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Demo.BannerText, 20, Hud.accent).bold = true;
+        Hud.Panel("Strip", banner.transform, AnchorPreset.LeftStretch, Vector2.Zero, new(6f, 0f), Hud.good).raycastTarget = false;
+        Hud.Label("Title", banner.transform, AnchorPreset.TopStretch, new(0f, -4f), new(0f, 28f), Demo.BannerTitle, 22, Hud.good).bold = true;
+        Hud.Label("Text", banner.transform, AnchorPreset.BottomStretch, new(0f, 6f), new(0f, 26f), Demo.BannerHint, 18, Hud.paper);
         canvas.enabled = false;
         canvas.gameObject.AddComponent<DemoBanner>().canvas = canvas;
         return button;
