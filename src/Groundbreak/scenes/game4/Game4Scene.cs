@@ -94,6 +94,7 @@ public static class Game4Scene
         foreach (var level in world.levels) ContinuePoints(level);
 
         DrivingRig.Build(scene, hud, vehcam, setup);
+        OnFootRig.Build(hud, vehcam, setup);
         LevelCameras.Build(world, hud, crandumm, lvl6);
         foreach (var machine in world.vechihel)
         {
