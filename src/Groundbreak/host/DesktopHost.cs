@@ -1,3 +1,4 @@
+using Groundbreak.Pilot;
 using Groundbreak.Platform;
 using Raylib_cs;
 using Stopwatch = System.Diagnostics.Stopwatch;
@@ -70,7 +71,11 @@ internal sealed class DesktopHost(HostOptions options)
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Camera.SetScreenSize(width, height);
-            _input!.Feed(width, height, pilot is not { over: false });
+            // A demo hands back the moment the player touches a driving key; until then the mouse
+            // still reaches the pause button, but the keys are the pilot's.
+            if (Demo.playing && _input!.FirstDown(Demo.TakeOverKeys) is { } taken) Demo.PlayerPressed(taken);
+            var autoplaying = pilot is { over: false };
+            _input!.Feed(width, height, mouse: !autoplaying, keys: !autoplaying && !Demo.playing);
             if (_input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var wantShot = _input.Pressed(KeyboardKey.F12);
             pilot?.Tick();

@@ -174,6 +174,17 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         var parked = machine.transform.position;
         h.HoldKey(Key.W, 2f);
         h.HoldKey(Key.D, 1f);
+        // Shift runs on foot; it is the boost's key too, and twelve boosts (key or button) once threw the drill rig at the rock face.
+        Assert.False(h.IsShown("VehicleControls/Boost"), "the driving controls are put away on foot");
+        var boost = h.Object("VehicleControls/Boost").GetComponent<RectTransform>()!.GetScreenRect(Screen.size).center;
+        for (var i = 0; i < 12; i++)
+        {
+            h.TapKey(Key.LeftShift, 5);
+            h.TouchDown(0, boost);
+            h.Step(2);
+            h.TouchUp(0, boost);
+            h.Step(5);
+        }
         h.StepSeconds(1f);
         Assert.True(Vector3.Distance(parked, machine.transform.position) < 0.05f,
             $"the machine waits to be boarded (it went {Vector3.Distance(parked, machine.transform.position):F2} m)");

@@ -34,6 +34,7 @@ internal sealed class Hud
     public Button menuButton = null!;
     public Button settingsButton = null!;
     public Button soundButton = null!;
+    public Button showMeButton = null!;
     public GameObject soundon = null!;
     public GameObject soundoff = null!;
     public GameObject settin = null!;
@@ -175,6 +176,7 @@ internal sealed class Hud
         soundon = Bold(Label("soundon", soundButton.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "SOUND: ON", 24, ink)).gameObject;
         soundoff = Bold(Label("soundoff", soundButton.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "SOUND: OFF", 24, bad)).gameObject;
         soundoff.SetActive(false);
+        showMeButton = ShowMeUi.Build(box.rectTransform, -412f);
 
         settin = Panel("SettingsPanel", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 560f), Hud.box).gameObject;
         Strip(settin.transform, AnchorPreset.TopStretch, 6f);
