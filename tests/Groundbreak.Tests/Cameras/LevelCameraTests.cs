@@ -161,7 +161,8 @@ public sealed class LevelCameraTests
         Assert.DoesNotContain(SwitcherCameras(h), go => go.activeInHierarchy);
         foreach (var b in new[] { CraneCameraButton, DozerCameraButton, RoadCameraButton }) Assert.False(h.IsShown(b), b);
 
-        // A crane level without its own views keeps the chase camera and no camera button.
+        // The other crane levels have no views to go round: no camera button. The beam and sand
+        // levels bring up their one crane view with the crane; the bridge level keeps the chase camera.
         if (level is 3 or 5 or 7)
         {
             h.Game().ridbtn[1].SetActive(true);
@@ -169,7 +170,16 @@ public sealed class LevelCameraTests
             h.Step();
             Assert.True(h.Game().cranepanel.activeSelf);
             Assert.False(h.IsShown(CraneCameraButton));
-            Assert.DoesNotContain(SwitcherCameras(h), go => go.activeInHierarchy);
+            var shown = SwitcherCameras(h).Where(go => go.activeInHierarchy).ToList();
+            if (level == 7)
+            {
+                Assert.Empty(shown);
+            }
+            else
+            {
+                Assert.Single(shown);
+                Assert.Same(CameraOf(shown[0]), Camera.main);
+            }
         }
         Assert.Empty(h.exceptions);
     }

@@ -131,6 +131,7 @@ public static class Game4Scene
             gp.lvl6 = lvl6;
         }
 
+        CraneLevels.Build(world, hud, crandumm);
         Bind(hud, menu, setup, ad, closeButtons);
     }
 
