@@ -21,7 +21,7 @@ namespace Groundbreak.Scenes.Game4;
 internal static class CraneLevels
 {
     /// <summary>Extra room round the pick-up and placing areas that the hook may use.</summary>
-    internal const float WorkMargin = 12f;
+    internal const float WorkMargin = 15f;
     /// <summary>The mobile crane's boom is raised this far for work (degrees) and stretched this much.</summary>
     internal const float BoomLuff = 50f;
     internal const float BoomStretch = 1.6f;
@@ -67,7 +67,7 @@ internal static class CraneLevels
         var kr = Picker(hook, crane.hoist, panels, [carried, Spare(hook), Spare(hook), Spare(hook)], switcher.cam1, switcher.cam2);
         kr.blocks = [.. Enumerable.Range(1, 4).Select(i => k["waiting block " + i])];
         Counter(k["block place"], k, "placed block ", carried, switcher.cam2, switcher.cam1, machine);
-        WorkArea(k, crane.root.transform.position, k["blockpick"].transform.position, k["block place"].transform.position);
+        WorkArea(k, crane.root.transform.position, k["blockpick"].transform.position, k["block place"].transform.position, crane.hoist.transform.position);
         var shift = World.Node("crane shift", k.root).AddComponent<CraneShift>();
         shift.machine = truck;
         shift.standIn = k["parked flatbed"];
@@ -91,7 +91,7 @@ internal static class CraneLevels
         var kr = Picker(hook, crane.hoist, panels, [carried, setDown, Spare(hook), Spare(hook)], pickView, carry);
         kr.blvl3 = [.. yard.transform.children.Select(c => c.gameObject)];
         Counter(k["beam place"], k, "placed beam ", setDown, carry, pickView, machine);
-        WorkArea(k, crane.root.transform.position, yard.transform.position, deck.position);
+        WorkArea(k, crane.root.transform.position, yard.transform.position, deck.position, crane.hoist.transform.position);
         var shift = World.Node("crane shift", k.root).AddComponent<CraneShift>();
         shift.machine = truck;
         shift.show = [views];
@@ -189,8 +189,7 @@ internal static class CraneLevels
         var kr = Picker(hook, crane.hoist, panels, [carried, Spare(hook), setDown, Spare(hook)], pickView, carry);
         kr.blvl8 = [.. stack.transform.children.Select(c => c.gameObject)];
         Counter(k["block place"], k, "placed block ", setDown, carry, pickView, machine);
-        var axis = stand.position;
-        WorkArea(k, axis, stack.transform.position, place.position);
+        WorkArea(k, stand.position, stack.transform.position, place.position, stand.position);
         var shift = World.Node("crane shift", k.root).AddComponent<CraneShift>();
         shift.machine = prado3;
         shift.show = [work];
@@ -341,9 +340,10 @@ internal static class CraneLevels
     /// The working area round the pick-up and placing areas and the swing between them: the hook
     /// leaving it loses the level.
     /// </summary>
-    private static void WorkArea(LevelKit k, Vector3 axis, Vector3 pickUp, Vector3 placing)
+    private static void WorkArea(LevelKit k, Vector3 axis, Vector3 pickUp, Vector3 placing, Vector3 hookAtStart)
     {
-        var points = new List<Vector2> { Flat2(pickUp), Flat2(placing) };
+        // The crane starts inside its working area, wherever its hook was left hanging.
+        var points = new List<Vector2> { Flat2(pickUp), Flat2(placing), Flat2(hookAtStart) };
         var a = MathF.Atan2(pickUp.X - axis.X, pickUp.Z - axis.Z);
         var b = MathF.Atan2(placing.X - axis.X, placing.Z - axis.Z);
         var turn = MathF.IEEERemainder(b - a, 2f * MathF.PI);
