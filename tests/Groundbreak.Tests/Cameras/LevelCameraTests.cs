@@ -161,9 +161,10 @@ public sealed class LevelCameraTests
         Assert.DoesNotContain(SwitcherCameras(h), go => go.activeInHierarchy);
         foreach (var b in new[] { CraneCameraButton, DozerCameraButton, RoadCameraButton }) Assert.False(h.IsShown(b), b);
 
-        // The other crane levels have no views to go round: no camera button. The beam and sand
-        // levels bring up their one crane view with the crane; the bridge level keeps the chase camera.
-        if (level is 3 or 5 or 7)
+        // The beam and sand levels have no views to go round (no camera button); each brings up its
+        // one crane view with the crane. The bridge layer of level 7 brings its own views, checked
+        // with its stages.
+        if (level is 3 or 5)
         {
             h.Game().ridbtn[1].SetActive(true);
             h.Click("HUD/CraneSwitch");
@@ -171,15 +172,8 @@ public sealed class LevelCameraTests
             Assert.True(h.Game().cranepanel.activeSelf);
             Assert.False(h.IsShown(CraneCameraButton));
             var shown = SwitcherCameras(h).Where(go => go.activeInHierarchy).ToList();
-            if (level == 7)
-            {
-                Assert.Empty(shown);
-            }
-            else
-            {
-                Assert.Single(shown);
-                Assert.Same(CameraOf(shown[0]), Camera.main);
-            }
+            Assert.Single(shown);
+            Assert.Same(CameraOf(shown[0]), Camera.main);
         }
         Assert.Empty(h.exceptions);
     }

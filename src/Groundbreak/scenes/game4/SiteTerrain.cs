@@ -17,6 +17,7 @@ internal sealed class SiteTerrain
     private readonly List<(Vector2 centre, float height, float radiusX, float radiusZ)> _hills = [];
     private readonly List<Flat> _flats = [];
     private readonly List<Channel> _channels = [];
+    private (float x0, float z0, float cell, float[,] heights)? _grid;
 
     public SiteTerrain(float plain, float minX, float maxX, float minZ, float maxZ, float margin, float rimHeight, int seed)
     {
@@ -80,6 +81,30 @@ internal sealed class SiteTerrain
     /// <summary>The ground height at a world point.</summary>
     public float HeightAt(float x, float z) => Sample(x, z, out _);
 
+    /// <summary>
+    /// The height of the ground as drawn: the built grid's triangles interpolated as the mesh does, so
+    /// that what lies on the ground (road ribbons) neither sinks into a grid cell nor floats over it.
+    /// Before <see cref="Build"/> it is the ground's own height.
+    /// </summary>
+    public float DrawnHeightAt(float x, float z)
+    {
+        if (_grid is not { } g) return HeightAt(x, z);
+        var fx = (x - g.x0) / g.cell;
+        var fz = (z - g.z0) / g.cell;
+        var nx = g.heights.GetLength(0) - 1;
+        var nz = g.heights.GetLength(1) - 1;
+        var i = Math.Clamp((int)MathF.Floor(fx), 0, nx - 1);
+        var j = Math.Clamp((int)MathF.Floor(fz), 0, nz - 1);
+        var u = Math.Clamp(fx - i, 0f, 1f);
+        var v = Math.Clamp(fz - j, 0f, 1f);
+        float a = g.heights[i, j], b = g.heights[i + 1, j], c = g.heights[i + 1, j + 1], d = g.heights[i, j + 1];
+        // The cell is split along its b–d diagonal, as the height-field mesh winds it.
+        return u + v <= 1f ? a + u * (b - a) + v * (d - a) : c + (1f - u) * (d - c) + (1f - v) * (b - c);
+    }
+
+    /// <summary>The roads laid on this ground so far: where a new one crosses them it lies a little higher.</summary>
+    internal List<(Vector2[] path, float halfWidth, int layer)> roads { get; } = [];
+
     /// <summary>How much a point belongs to a levelled work area or road (1 inside, 0 in the open).</summary>
     public float WorkWeight(float x, float z)
     {
@@ -120,6 +145,7 @@ internal sealed class SiteTerrain
             }
         }
         var mesh = Mesh.HeightField(heights, width, depth, name);
+        _grid = (x0, z0, cell, heights);
         var colours = new Color[mesh.vertexCount];
         var normals = mesh.normals;
         for (var i = 0; i <= nx; i++)
