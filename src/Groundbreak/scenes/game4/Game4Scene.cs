@@ -138,6 +138,7 @@ public static class Game4Scene
         }
 
         if (world.parts is { } parts) RockTasks.Wire(parts, TaskPanels.Build());
+        CraneLevels.Build(world, hud, crandumm);
 
         Bind(hud, menu, setup, ad, closeButtons);
     }
