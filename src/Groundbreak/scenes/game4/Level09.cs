@@ -19,7 +19,7 @@ internal static class Level09
             [new(800f, 555f), new(735f, 505f)],
             [new(680f, 455f), new(620f, 400f)],
             new(760f, 525f), new(650f, 425f), new(705f, 478f),
-            new(565f, 345f), V(505.3f, 3.16f, 317.31f), 89.4f, new(482f, 362f), new(485f, 345f), [new(980f, 660f), new(735f, 505f)]);
+            new(565f, 345f), V(505.3f, 3.16f, 317.31f), 89.4f, new(482f, 362f), new(505f, 345f), [new(980f, 660f), new(735f, 505f)]);
         Run(env2, (V(-20.26f, -0.82f, -364.5f), -98.31f),
             [new(-60f, -367f), new(-100f, -370f)],
             [new(-180f, -380f), new(-220f, -380f)],
@@ -67,7 +67,7 @@ internal static class Level09
         var toBay = Vector2.Normalize(bay - leg3[^1]);
         var before = bay - toBay * 25f;
         k.Zone("arrowoff", "arrowoff", before.X, before.Y, V(14f, 6f, 4f));
-        var prado = WheelLoader.Build(k.root, "prado1");
+        var prado = Bulldozer.Build(k.root, "prado1");
         prado.root.tag = "Player";
         prado.root.transform.localPosition = truckPark;
         prado.root.transform.localEulerAngles = V(0f, truckYaw, 0f);

@@ -203,6 +203,22 @@ internal static class RockTasks
         gp.machine = prado;
         prado.AddComponent<HandOverClock>().before = truck;
 
+        // The hand-over at the bay: the truck goes, the loader stands where this site put it, and
+        // the quarry stage wakes.
+        var handOver = k["parking"].AddComponent<loader_script>();
+        handOver.prado1 = prado;
+        handOver.prado3 = World.Node("prado3", k.root).Inactive();
+        handOver.prado4 = World.Node("prado4", k.root).Inactive();
+        handOver.dummy_prado1 = k["dummy_prado1"];
+        handOver.dummy_prado2 = k["dummy_prado2"];
+        handOver.dummy_prado3 = World.Node("dummy_prado3", k.root).Inactive();
+        handOver.parking = k["parking"];
+        handOver.levels[8] = k[QuarryStage];
+        var place = World.Node("prado1 place", k.root);
+        place.transform.localPosition = prado.transform.localPosition;
+        place.transform.localRotation = prado.transform.localRotation;
+        handOver.places[8] = place;
+
         var stage = k[QuarryStage];
         var blast = stage.AddComponent<bombblast>();
         blast.detnnator = k["detonator"];
