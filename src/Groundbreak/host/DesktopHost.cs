@@ -9,7 +9,7 @@ namespace Groundbreak.Host;
 /// data directory), the engine's frame loop fed with real frame times, the scene renderer, the UI
 /// over it, mouse and keyboard into the input model, and the synthesized sounds.
 /// </summary>
-internal sealed class DesktopHost(HostOptions options)
+internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
 {
     public const string WindowTitle = "Groundbreak";
 
@@ -29,7 +29,7 @@ internal sealed class DesktopHost(HostOptions options)
             Raylib.InitWindow(options.width, options.height, WindowTitle);
             if (!Raylib.IsWindowReady())
             {
-                Debug.LogError("no display: the window could not be opened (set DISPLAY, run under xvfb-run, or use --headless)");
+                Debug.LogError("no display: the window could not be opened; " + DisplayCheck.Hint);
                 return 1;
             }
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -63,17 +63,29 @@ internal sealed class DesktopHost(HostOptions options)
     {
         var clock = Stopwatch.StartNew();
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && !Engine.quitRequested)
+        while (!Raylib.WindowShouldClose() && !StopSignals.requested)
         {
+            if (Engine.quitRequested && (monkey is null || !monkey.Restart())) break;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Camera.SetScreenSize(width, height);
-            _input!.Feed(width, height);
-            if (_input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var wantShot = _input.Pressed(KeyboardKey.F12);
+            var wantShot = false;
+            if (monkey is null)
+            {
+                _input!.Feed(width, height);
+                if (_input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                wantShot = _input.Pressed(KeyboardKey.F12);
+            }
+            else
+            {
+                // The monkey plays alone: the real mouse would only fight it.
+                Screen.SetSize(width, height);
+                monkey.BeforeFrame(width, height);
+            }
             var dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             Engine.Frame(dt);
             _audio?.Tick();
+            if (monkey is not null && !monkey.AfterFrame()) return 1;
 
             Raylib.BeginDrawing();
             _renderer!.Render(width, height);
@@ -85,6 +97,7 @@ internal sealed class DesktopHost(HostOptions options)
             if (options.frames is { } f && frames >= f) break;
             if (options.seconds is { } s && clock.Elapsed.TotalSeconds >= s) break;
         }
+        Launcher.NoteStopSignal();
         if (options.screenshot is not null && !SaveScreenshot(options.screenshot)) return 1;
         return 0;
     }
