@@ -48,7 +48,7 @@ internal sealed class MonkeyWatch
             _site = SiteOf(scene);
             if (!_scenes.Contains(scene.name)) _scenes.Add(scene.name);
         }
-        if (GamePoint.game is { } game && game.gameObject is { activeInHierarchy: true } && game.live is < 0 or > GamePoint.Lives)
+        if (GamePoint.game is { } game && game.live is < 0 or > GamePoint.Lives)
             return $"lives are {game.live}, outside 0–{GamePoint.Lives}";
         foreach (var key in _counters)
         {
