@@ -26,6 +26,17 @@ public sealed class ProcessFaultTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, "prefs.json")), "nothing runs without a display");
     }
 
+    [NeedsXvfbFact]
+    public void The_windowed_console_holds_the_games_own_lines_not_the_sound_librarys()
+    {
+        var (code, output) = GameProcess.Run(["--data-dir", _dir, "--frames", "10"], ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
+        Assert.True(code == 0, $"exit code {code}; output:\n{output}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        Assert.True(lines.Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, "at most the game's one line about the sound device:\n" + output);
+        Assert.DoesNotContain(lines, l => l.StartsWith("scene ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("2>&-")]
     [InlineData("2>/dev/full")]
