@@ -57,8 +57,10 @@ internal static class Launcher
         {
             SoundLibrary.RegisterLengths();
             using var monkey = o.monkey is { } seed ? new Monkey(seed, config) : null;
+            if (monkey is not null) config = monkey.config;
             var code = o.headless ? RunHeadless(o, config, monkey, stderr) : RunWindowed(o, config, monkey);
             if (monkey?.failure is { } failure) Say(stderr, failure);
+            else if (monkey is not null) Say(stderr, monkey.Summary());
             return code;
         }
         catch (Exception ex)

@@ -30,6 +30,10 @@ internal sealed class Monkey : IDisposable
     private readonly List<Rect> _dragAreas = [];
     private readonly List<Key> _keys = [];
     private readonly List<(Graphic graphic, Rect bounds)> _items = [];
+    private readonly Dictionary<Selectable, int> _presses = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, long> _framesIn = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _levels = new(StringComparer.Ordinal);
+    private Scene? _lastScene;
 
     // The pointer action in progress (finger 0): where it goes, for how many more frames.
     private bool _fingerDown;
@@ -53,11 +57,19 @@ internal sealed class Monkey : IDisposable
         _random = new Random(seed);
         // A relaunch starts at the start-up scene, without the command line's preset prefs.
         _restart = new EngineConfig { buildList = config.buildList, dataDirectory = config.dataDirectory };
+        this.config = Veteran(config);
         _watch = new MonkeyWatch();
         // The web-page buttons get pressed too; a soak run must not flood the desktop with browsers.
         _opener = Application.urlOpener;
         Application.urlOpener = _ => { };
     }
+
+    /// <summary>
+    /// The configuration to boot with: the given one, plus, on a save that has not opened them yet,
+    /// every level open, as a player who has been through the game would have (so the monkey can
+    /// reach all of them; the counters only ever grow, so this takes nothing away).
+    /// </summary>
+    public EngineConfig config { get; }
 
     /// <summary>The seed this run repeats from.</summary>
     public int seed { get; }
@@ -86,6 +98,38 @@ internal sealed class Monkey : IDisposable
         return true;
     }
 
+    private static EngineConfig Veteran(EngineConfig config)
+    {
+        var preset = new Dictionary<string, int>(config.presetPrefs ?? new Dictionary<string, int>());
+        var saved = ReadCounters(config.dataDirectory);
+        foreach (var key in new[] { "lockNumb", "lockNumb1" })
+        {
+            if (!preset.ContainsKey(key) && saved.GetValueOrDefault(key) < AllLevels) preset[key] = AllLevels;
+        }
+        return new EngineConfig { buildList = config.buildList, dataDirectory = config.dataDirectory, firstScene = config.firstScene, presetPrefs = preset };
+    }
+
+    private const int AllLevels = 10;
+
+    private static Dictionary<string, int> ReadCounters(string? directory)
+    {
+        var found = new Dictionary<string, int>(StringComparer.Ordinal);
+        if (directory is null) return found;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(directory, Prefs.FileName)));
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.TryGetInt32(out var v)) found[p.Name] = v;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException)
+        {
+            // No save, or one the store will deal with: the monkey opens the levels either way.
+        }
+        return found;
+    }
+
     /// <summary>Feeds this frame's input (host pixels for a <paramref name="width"/> × <paramref name="height"/> window).</summary>
     public void BeforeFrame(int width, int height)
     {
@@ -94,10 +138,26 @@ internal sealed class Monkey : IDisposable
         StepKey();
     }
 
+    /// <summary>One line on what the run went through (frames per scene, levels entered, relaunches).</summary>
+    public string Summary()
+    {
+        var scenes = string.Join(", ", _framesIn.Select(p => $"{p.Key} {p.Value / 60f / 60f:0.0} min"));
+        var levels = _levels.Count == 0 ? "none" : string.Join(" ", _levels.Order());
+        return $"monkey {seed}: {frames} frames ({frames / 60f / 60f:0.0} min of game time at 60 frames a second); {scenes}; levels entered (site-level): {levels}; {relaunches} relaunches; no rule broken";
+    }
+
     /// <summary>Checks every rule after the frame; false (with <see cref="failure"/> set) when one broke.</summary>
     public bool AfterFrame()
     {
         frames++;
+        var scene = SceneManager.GetActiveScene();
+        _framesIn[scene.name] = _framesIn.GetValueOrDefault(scene.name) + 1;
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            _lastScene = scene;
+            _presses.Clear();
+            if (scene.name == "Game4") _levels.Add($"{Prefs.GetInt("env")}-{Prefs.GetInt("LevelNumber")}");
+        }
         if (_watch.Check() is not { } broken) return true;
         failure = $"monkey {seed}: {broken} (frame {frames}, scene {SceneManager.GetActiveScene().name}); last inputs:\n  "
                   + string.Join("\n  ", _lastInputs)
@@ -137,7 +197,8 @@ internal sealed class Monkey : IDisposable
         var sliders = _selectables.Where(s => s is Slider or Scrollbar).ToList();
         if (roll < 0.55 && buttons.Count > 0)
         {
-            var b = buttons[_random.Next(buttons.Count)];
+            var b = buttons[PickFresh(buttons)];
+            _presses[b] = _presses.GetValueOrDefault(b) + 1;
             var p = Inside(b.gameObject.GetComponent<RectTransform>()!.screenRect);
             // Most presses are taps, some shorter than a frame, some long holds (the hold buttons).
             var hold = _random.NextDouble() < 0.3 ? _random.Next(15, 240) : _random.Next(0, 4);
@@ -236,6 +297,20 @@ internal sealed class Monkey : IDisposable
                 if (sl.decreaseKey != Key.None) _keys.Add(sl.decreaseKey);
             }
         }
+    }
+
+    /// <summary>A random index, buttons pressed less often in this scene being likelier: the monkey keeps finding new screens.</summary>
+    private int PickFresh(List<Selectable> buttons)
+    {
+        var total = 0.0;
+        foreach (var b in buttons) total += 1.0 / (1 + _presses.GetValueOrDefault(b));
+        var roll = _random.NextDouble() * total;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            roll -= 1.0 / (1 + _presses.GetValueOrDefault(buttons[i]));
+            if (roll <= 0) return i;
+        }
+        return buttons.Count - 1;
     }
 
     private Vector2 Inside(Rect r) =>
