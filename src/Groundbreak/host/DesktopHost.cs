@@ -52,6 +52,7 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
         {
             Engine.Shutdown();
             _audio?.Dispose();
+            _input?.Dispose();
             _ui?.Dispose();
             _renderer?.Dispose();
             _gpu?.Dispose();
