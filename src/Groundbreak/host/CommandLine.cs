@@ -16,13 +16,14 @@ internal sealed class HostOptions
     public int height = 720;
     public float? seconds;
     public int? monkey;
+    public bool autoplay;
 }
 
 /// <summary>Reads the command line; a bad option is a <see cref="UsageException"/> (the caller prints usage and exits 2).</summary>
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S] [--monkey SEED]";
+        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S] [--autoplay] [--monkey SEED]";
 
     /// <summary>The sites and the levels of each that have content; other values would open nothing, or everything.</summary>
     public const int Sites = 2;
@@ -71,6 +72,9 @@ internal static class CommandLine
                 case "--monkey":
                     o.monkey = Int(args, ref i, a, 0);
                     break;
+                case "--autoplay":
+                    o.autoplay = true;
+                    break;
                 default:
                     throw new UsageException(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
             }
@@ -79,6 +83,7 @@ internal static class CommandLine
         if (o.dataDirectory is { Length: 0 }) throw new UsageException("--data-dir needs a directory");
         if (o.screenshot is not null) CheckScreenshot(o.screenshot);
         if (o.dataDirectory is not null) CheckDataDirectory(o.dataDirectory);
+        if (o.autoplay) Autoplay(o);
         return o;
     }
 
@@ -109,6 +114,16 @@ internal static class CommandLine
             if (File.Exists(p)) return p;
         }
         return null;
+    }
+
+    // The pilot plays a level of the level scene, so it needs to know which one. Race events will
+    // add their own form here (--race N --autoplay) when the race scene has scripts.
+    private static void Autoplay(HostOptions o)
+    {
+        o.scene ??= "Game4";
+        if (o.scene != "Game4") throw new UsageException($"--autoplay plays a level of the scene Game4, not of \"{o.scene}\"");
+        if (o.env is not (1 or 2) || o.level is not (>= 1 and <= 10))
+            throw new UsageException("--autoplay needs --env 1 or 2 and --level 1 to 10");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string option)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Groundbreak.Pilot;
 using Groundbreak.Platform;
 using Groundbreak.Scenes;
 
@@ -95,10 +96,13 @@ internal static class Launcher
         long limit = long.MaxValue;
         if (o.frames is { } f) limit = f;
         if (o.seconds is { } s) limit = Math.Min(limit, (long)Math.Ceiling(s / HeadlessFrameTime - 1e-6));
-        if (limit == long.MaxValue) Debug.Log("headless run without --frames or --seconds: it ends when the game quits");
+        using var pilot = o.autoplay ? StartAutoplay(o) : null;
+        if (limit == long.MaxValue && pilot is null && monkey is null) Debug.Log("headless run without --frames or --seconds: it ends when the game quits");
         for (long frame = 0; frame < limit && !StopSignals.requested; frame++)
         {
             if (Engine.quitRequested && (monkey is null || !monkey.Restart())) break;
+            pilot?.Tick();
+            if (pilot is { over: true }) break;
             monkey?.BeforeFrame(Screen.width, Screen.height);
             Engine.Frame(HeadlessFrameTime);
             if (monkey is not null && !monkey.AfterFrame())
@@ -109,7 +113,7 @@ internal static class Launcher
         }
         NoteStopSignal();
         Engine.Shutdown();
-        return 0;
+        return pilot is null ? 0 : ExitCode(pilot);
     }
 
     /// <summary>Writes a line for the person at the console; a closed or full stderr is no reason to fail.</summary>
@@ -131,6 +135,17 @@ internal static class Launcher
         Say(stderr, CommandLine.Usage);
         return 2;
     }
+
+    /// <summary>The pilot for the level the command line chose (after the engine booted into it).</summary>
+    internal static Autopilot StartAutoplay(HostOptions o)
+    {
+        var pilot = LevelScripts.Pilot(o.env!.Value, o.level!.Value) ?? throw new InvalidOperationException($"no script for site {o.env} level {o.level}");
+        Debug.Log($"autoplay site {o.env} level {o.level}: {string.Join(", ", pilot.stages)}");
+        return pilot;
+    }
+
+    /// <summary>0 when the pilot won the level or played every stage it has; 1 when the level was lost or the pilot gave up.</summary>
+    internal static int ExitCode(Autopilot pilot) => pilot.outcome is AutoplayOutcome.Won or AutoplayOutcome.NoFurtherStages or AutoplayOutcome.Playing ? 0 : 1;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int RunWindowed(HostOptions o, EngineConfig config, Monkey? monkey) => new DesktopHost(o, monkey).Run(config);

@@ -42,12 +42,18 @@ internal sealed class PointerAndKeys : IDisposable
         _map = [.. list];
     }
 
-    public void Feed(int width, int height)
+    /// <summary>
+    /// Feeds this frame's mouse and keys. While the pilot has the controls the keys (and, for a
+    /// whole autoplay run, the mouse too) stay out, so the player's hands and the pilot's do not
+    /// fight over them; the window size always goes in.
+    /// </summary>
+    public void Feed(int width, int height, bool mouse = true, bool keys = true)
     {
         Screen.SetSize(width, height);
         Array.Clear(_pressedThisFrame);
         _leftTransitions.Clear();
         _buttonEvents?.Drain(_leftTransitions);
+        if (!mouse && !keys) return;
         var focused = Raylib.IsWindowFocused();
         if (!focused)
         {
@@ -57,14 +63,14 @@ internal sealed class PointerAndKeys : IDisposable
         }
         _focused = true;
 
-        var mouse = Raylib.GetMousePosition();
+        var pointer = Raylib.GetMousePosition();
         if (AdOverlay.showing)
         {
             // The video covers the game: nothing reaches it but the skip button (or Esc).
             if (!_adWasShowing) Input.CancelAll();
             _adWasShowing = true;
             var down = Raylib.IsMouseButtonDown(MouseButton.Left) || _leftTransitions.Contains(true);
-            if (down && !_adMouseWasDown && AdOverlay.SkipButton(width, height).Contains(new Vector2(mouse.X, mouse.Y))) Advertisement.local.Skip();
+            if (down && !_adMouseWasDown && AdOverlay.SkipButton(width, height).Contains(new Vector2(pointer.X, pointer.Y))) Advertisement.local.Skip();
             _adMouseWasDown = down;
             var escape = false;
             for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -84,18 +90,21 @@ internal sealed class PointerAndKeys : IDisposable
         }
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (_swallowMouse && !left) _swallowMouse = false;
-        var at = new Vector2(mouse.X, mouse.Y);
-        var right = Raylib.IsMouseButtonDown(MouseButton.Right);
-        var middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        // A press and a release (or more) since the last frame: the library's state shows at most the
-        // last of them, so every one is played to the UI in order, then the state settles as usual.
-        if (_leftTransitions.Count >= 2 && !_swallowMouse && Raylib.IsCursorOnScreen())
+        if (mouse)
         {
-            foreach (var down in _leftTransitions) Input.SetMouse(at, down, right, middle);
+            var at = new Vector2(pointer.X, pointer.Y);
+            var right = Raylib.IsMouseButtonDown(MouseButton.Right);
+            var middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
+            // A press and a release (or more) since the last frame: the library's state shows at most
+            // the last of them, so every one is played to the UI in order, then the state settles as usual.
+            if (_leftTransitions.Count >= 2 && !_swallowMouse && Raylib.IsCursorOnScreen())
+            {
+                foreach (var down in _leftTransitions) Input.SetMouse(at, down, right, middle);
+            }
+            Input.SetMouse(at, left && !_swallowMouse, right, middle);
+            var wheel = Raylib.GetMouseWheelMove();
+            if (wheel != 0f) Input.SetMouseScroll(wheel);
         }
-        Input.SetMouse(at, left && !_swallowMouse, right, middle);
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) Input.SetMouseScroll(wheel);
 
         // Taps that went down and up between two frames only show in the queue of pressed keys.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -103,11 +112,24 @@ internal sealed class PointerAndKeys : IDisposable
             if ((uint)code >= (uint)_byRaylib.Length) continue;
             _pressedThisFrame[code] = true;
             var k = _byRaylib[code];
-            if (k == Key.None) continue;
+            if (k == Key.None || !keys) continue;
             Input.SetKey(k, true);
             if (!Raylib.IsKeyDown((KeyboardKey)code)) Input.SetKey(k, false);
         }
-        foreach (var (key, rl) in _map) Input.SetKey(key, Raylib.IsKeyDown(rl));
+        if (keys)
+        {
+            foreach (var (key, rl) in _map) Input.SetKey(key, Raylib.IsKeyDown(rl));
+        }
+    }
+
+    /// <summary>The first of <paramref name="keys"/> the player holds on the keyboard, or null.</summary>
+    public Key? FirstDown(IEnumerable<Key> keys)
+    {
+        foreach (var k in keys)
+        {
+            if (Raylib.IsKeyDown(ToRaylib(k))) return k;
+        }
+        return null;
     }
 
     public void Dispose() => _buttonEvents?.Dispose();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundbreak.Objectives;
+using Groundbreak.Pilot;
 using Groundbreak.Platform;
 
 namespace Groundbreak.LevelRun;
@@ -22,6 +23,9 @@ public sealed class GamePoint : Behaviour
     internal const float StandStill = 1f;
     internal const float ParkingHold = 4.5f;
     internal const float SwitchHold = 5f;
+
+    /// <summary>The result panel's note after a demo's win, instead of the next level opening.</summary>
+    internal const string DemoNote = "That was the demo. Press RETRY to play it yourself.";
 
     public Canvas EndCanvas = null!;
     public GameObject tryBtn = null!;
@@ -264,6 +268,15 @@ public sealed class GamePoint : Behaviour
 
     public void EndCanWin()
     {
+        if (Demo.playing)
+        {
+            // The pilot won it, not the player: the result shows, but no level opens and nothing is stored.
+            TimerBool = false;
+            Debug.Log("level won");
+            WinCan();
+            if (imageComplete.transform.Find("Note")?.GetComponent<Text>() is { } note) note.text = DemoNote;
+            return;
+        }
         counter_ana++;
         Analytics.CustomEvent("Complete_Level_" + Prefs.GetInt("LevelNumber"), new Dictionary<string, object?> { ["Level Number "] = counter_ana });
         TimerBool = false;

@@ -161,8 +161,9 @@ public sealed class LevelCameraTests
         Assert.DoesNotContain(SwitcherCameras(h), go => go.activeInHierarchy);
         foreach (var b in new[] { CraneCameraButton, DozerCameraButton, RoadCameraButton }) Assert.False(h.IsShown(b), b);
 
-        // A crane level without its own views keeps the chase camera and no camera button.
-        if (level is 3 or 5 or 7)
+        // A crane level without its own views keeps the chase camera and no camera button (the
+        // bridge layer of level 7 brings its own views, checked with its stages).
+        if (level is 3 or 5)
         {
             h.Game().ridbtn[1].SetActive(true);
             h.Click("HUD/CraneSwitch");
