@@ -95,6 +95,32 @@ public sealed class ShowMeTests : IDisposable
         Assert.Empty(h.exceptions);
     }
 
+    [Fact]
+    public void Paused_the_demo_keeps_its_hands_off_the_pause_panel_and_plays_on_after_resume()
+    {
+        using var h = PlayerAsksToBeShown();
+        var pilot = Demo.pilot!;
+        h.StepUntil(() => pilot.current is DriveGates && Input.GetKey(Key.W), 20f, "the pilot driving");
+        h.Click("HUD/PauseButton");
+        h.StepSeconds(70f);
+        Assert.True(h.IsShown("PauseCanvas/Box/Resume"), "the pause panel stays up");
+        Assert.True(h.Object("PauseCanvas/Box/Sound/soundon").activeSelf, "the sound switch (key S) was not touched");
+        Assert.Equal(0, Prefs.GetInt("SoundOnOff"));
+        Assert.False(Input.GetKey(Key.W) || Input.GetKey(Key.S) || Input.GetKey(Key.A) || Input.GetKey(Key.D), "no key held while paused");
+        Assert.True(Demo.playing, "the demo waits out the pause");
+
+        h.Click("PauseCanvas/Box/Resume");
+        h.StepUntil(() => h.Game().EndCanvas.enabled, 60f, "the demo's win after the pause");
+        Assert.Equal(AutoplayOutcome.Won, PlayedOut(h, pilot));
+        Assert.Empty(h.exceptions);
+    }
+
+    private static AutoplayOutcome PlayedOut(GameHarness h, Autopilot pilot)
+    {
+        h.Step();
+        return pilot.outcome;
+    }
+
     /// <summary>True when one of the demo's glows lies over the element at <paramref name="path"/>.</summary>
     private static bool GlowOver(GameHarness h, string path)
     {
