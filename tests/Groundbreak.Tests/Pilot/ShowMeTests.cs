@@ -115,6 +115,25 @@ public sealed class ShowMeTests : IDisposable
         Assert.Empty(h.exceptions);
     }
 
+    [Fact]
+    public void A_demo_whose_script_runs_out_says_it_is_the_players_turn_and_leaves_the_controls()
+    {
+        Demo.scripts = (_, _) => [Stages.CloseInstructions(), Stages.AwaitHandOver()];
+        using var h = PlayerAsksToBeShown();
+        h.StepUntil(() => !Demo.playing, 15f, "the short demo to end");
+        h.Step();
+        Assert.Contains("autoplay no further stages", h.log);
+        Assert.True(h.IsShown(Banner), "the banner stays a moment");
+        Assert.Equal(Demo.StoppedTitle, h.Object(Banner + "/Title").GetComponent<Text>()!.text);
+        var machine = PilotWorld.machine!.transform;
+        var from = machine.position;
+        h.HoldKey(Key.W, 2f);
+        Assert.True(Vector3.Distance(from, machine.position) > 2f, "the player's gas drives the machine");
+        h.StepSeconds(Demo.StoppedShown);
+        Assert.False(h.IsShown(Banner), "then it goes");
+        Assert.Empty(h.exceptions);
+    }
+
     private static AutoplayOutcome PlayedOut(GameHarness h, Autopilot pilot)
     {
         h.Step();
