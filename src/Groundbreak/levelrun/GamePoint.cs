@@ -61,6 +61,8 @@ public sealed class GamePoint : Behaviour
     public GameObject cranepanel = null!;
     public GameObject vehbtnoff = null!;
     public GameObject crandumm = null!;
+    /// <summary>Where site 2's level content stands the crane model (none: the fixed place, which lies in another yard).</summary>
+    public Transform? crandummsite2;
     public GameObject vehcann = null!;
     public GameObject vehcanv = null!;
     public GameObject vehcam = null!;
@@ -368,7 +370,11 @@ public sealed class GamePoint : Behaviour
         if (Prefs.GetInt("LevelNumber") == 8)
         {
             crandumm.SetActive(true);
-            if (Prefs.GetInt("env") == 2)
+            if (Prefs.GetInt("env") == 2 && crandummsite2 is { } stand)
+            {
+                crandumm.transform.SetPositionAndRotation(stand.position, stand.rotation);
+            }
+            else if (Prefs.GetInt("env") == 2)
             {
                 crandumm.transform.localPosition = new Vector3(-26.46f, 1.99f, -343.5f);
                 crandumm.transform.localEulerAngles = new Vector3(5.97f, 269.7f, 0.356f);

@@ -98,7 +98,9 @@ public static class Game4Scene
         foreach (var level in world.levels) ContinuePoints(level);
 
         DrivingRig.Build(scene, hud, vehcam, setup);
+        OnFootRig.Build(hud, vehcam, setup);
         LevelCameras.Build(world, hud, crandumm, lvl6);
+        BridgePanels.Build(world, hud);
         foreach (var machine in world.vechihel)
         {
             var gp = machine.GetComponent<GamePoint>() ?? machine.AddComponent<GamePoint>();
@@ -136,6 +138,7 @@ public static class Game4Scene
         }
 
         if (world.parts is { } parts) RockTasks.Wire(parts, TaskPanels.Build());
+        CraneLevels.Build(world, hud, crandumm);
 
         Bind(hud, menu, setup, ad, closeButtons);
     }

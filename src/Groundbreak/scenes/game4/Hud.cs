@@ -70,6 +70,7 @@ internal sealed class Hud
     public GameObject machinepanle = null!;
     public GameObject cranecontrrol = null!;
     public GameObject brdgebtns = null!;
+    public CranePanels cranePanels = null!;
     public GameObject adpanel = null!;
     public GameObject blackpanel = null!;
     public Canvas controlfreek = null!;
@@ -147,6 +148,7 @@ internal sealed class Hud
         cranepanel.SetActive(false);
         cranecontrrol = Group("CraneButtons", cranepanel.transform);
         brdgebtns = Group("BridgeButtons", cranepanel.transform);
+        cranePanels = CranePanels.Build(cranecontrrol);
         adpanel = Group("AdPanel", hud.transform);
         blackpanel = Panel("BlackPanel", UIBuild.Canvas("Fade", 65).transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.black).gameObject;
         blackpanel.SetActive(false);
