@@ -18,6 +18,8 @@ public static class Demo
 
     static Demo()
     {
+        // Input clears its per-frame flags on the same event and subscribed long before (at the
+        // first input): the keys the pilot feeds after it are the next frame's, as a host's would be.
         Engine.booting += Reset;
         Engine.frameEnded += AfterFrame;
     }
