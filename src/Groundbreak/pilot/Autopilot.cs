@@ -153,8 +153,10 @@ public sealed class Autopilot : IDisposable
         Unsubscribe();
     }
 
+    // The pause menu's slot outlives its scene; only the running scene's menu counts.
     private static bool Paused()
-        => PauseSetting.instance is { } menu && (menu.pauseCanvas.enabled || menu.QuitCanvas.enabled);
+        => PauseSetting.instance is { destroyed: false } menu && menu.gameObject.scene == SceneManager.activeScene
+            && (menu.pauseCanvas.enabled || menu.QuitCanvas.enabled);
 
     private bool Progressing(Stage stage)
     {
