@@ -24,7 +24,7 @@ internal static class InstructionPanels
         ("CLEAR THE ROAD", "Drive to the bulldozer and stop in the zone until SWITCH MACHINE appears. Push the rocks off the road until the bar is full. " + DriveKeys),
         ("LAY THE BRIDGE", "Drive to the bridge layer and switch to it. Set both jacks at the gap, lay the first panel, then fetch and lay the second. " + DriveKeys),
         ("ROOF DELIVERY", "Park the delivery car at the site office, open the yard door and drive the mobile crane to its stand. Lift the blocks onto the roof. " + DriveKeys),
-        ("QUARRY RUN", "Haul the load over the mountain road without losing it and park at the quarry. Plant the charge, blast the face and clear the debris. " + DriveKeys),
+        ("QUARRY RUN", "Haul the load over the mountain road without losing it and stop in the quarry bay. Take the bulldozer to the red zone, press BLAST (B), then push the debris out of its zone. " + DriveKeys),
         ("SITE CLEAN-UP", "Walk through the site, mind the traffic and climb into the wheel loader. Push the debris out of the marked zone."),
     ];
 
