@@ -64,10 +64,12 @@ public sealed class MachineModelTests
             tc = TowerCrane.Build(root);
             bl = BridgeLayer.Build(root);
         }));
-        // Each part is an unscaled pivot, so turning or sliding it never stretches its children.
+        // Each part is an unscaled pivot, so turning or sliding it never stretches its children (the
+        // trolley undoes the stretch of the rail it runs on).
         foreach (var part in new[] { ex!.upperBody, ex.boom, ex.arm, ex.bucket, tc!.jib, tc.trolley, tc.hook, bl!.carrier, bl.jack, bl.hoist, bl.hook })
         {
-            Assert.Equal(System.Numerics.Vector3.One, part.transform.localScale);
+            var scale = part.transform.lossyScale;
+            Assert.True(Vector3.Distance(System.Numerics.Vector3.One, scale) < 1e-4f, $"{part.name} is stretched to {scale}");
             Assert.NotEmpty(part.GetComponentsInChildren<MeshRenderer>(true));
         }
         Assert.True(ex.bucket.transform.IsChildOf(ex.arm.transform) && ex.arm.transform.IsChildOf(ex.boom.transform) && ex.boom.transform.IsChildOf(ex.upperBody.transform));
