@@ -74,7 +74,9 @@ public sealed class MonkeySoakTests : IDisposable
         Prefs.SetInt("lockNumb", 5);
         var canvas = UIBuild.Canvas("Hud");
         var b = UIBuild.Button("Break", canvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "Break");
-        new GameObject("ground").AddComponent<TerrainCollider>().SetHeights(new float[2, 2], new Vector3(100f, 1f, 100f));
+        // Ground as the sites build it: a mesh tagged "ground".
+        var ground = new GameObject("ground") { tag = "ground" };
+        ground.AddComponent<MeshCollider>().SetMesh([new(0f, 0f, 0f), new(0f, 0f, 100f), new(100f, 0f, 0f), new(100f, 0f, 100f)], [0, 1, 2, 1, 3, 2]);
         var body = new GameObject("crate");
         body.transform.position = new Vector3(50f, 2f, 50f);
         body.AddComponent<BoxCollider>();
