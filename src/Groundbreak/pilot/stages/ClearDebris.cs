@@ -77,7 +77,8 @@ public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("cle
             if (stop) Driver.Brake(pilot.hands);
             return StageState.Running;
         }
-        if (_distance < _legBest - 0.5f || _driver.backingUp)
+        // Turning round on the spot gets no nearer and is no reason to give up on the leg.
+        if (_distance < _legBest - 0.5f || _driver.backingUp || MathF.Abs(Driver.HeadingError(machine.transform, goal)) > 30f)
         {
             _legBest = MathF.Min(_legBest, _distance);
             _legSince = Time.time;

@@ -19,7 +19,7 @@ internal static class Level09
             [new(800f, 555f), new(735f, 505f)],
             [new(680f, 455f), new(620f, 400f)],
             new(760f, 525f), new(650f, 425f), new(705f, 478f),
-            new(565f, 345f), V(505.3f, 3.16f, 317.31f), 89.4f, new(482f, 362f), new(505f, 345f), [new(980f, 660f), new(735f, 505f)]);
+            new(565f, 345f), V(505.3f, 3.16f, 317.31f), 89.4f, new(482f, 362f), new(520f, 332f), [new(980f, 660f), new(735f, 505f)]);
         Run(env2, (V(-20.26f, -0.82f, -364.5f), -98.31f),
             [new(-60f, -367f), new(-100f, -370f)],
             [new(-180f, -380f), new(-220f, -380f)],
