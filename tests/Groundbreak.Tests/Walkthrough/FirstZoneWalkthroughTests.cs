@@ -12,8 +12,6 @@ namespace Groundbreak.Tests.Walkthrough;
 /// </summary>
 public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
 {
-    private const string OnFoot = "on foot first: the level starts with the walking character, which cannot walk yet; its machine only drives once the character has boarded it";
-
     /// <summary>What the first task zone does once the machine stands in it.</summary>
     public enum Goal
     {
@@ -25,13 +23,13 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         RoadEnd,
         /// <summary>The hand-over bay ("parking"): the machine stands in it, longer than the hand-over waits.</summary>
         Bay,
-        /// <summary>The walk to the machine's ride zone (no walking character yet).</summary>
+        /// <summary>On foot first: the walk to the machine's ride zone, where the ride button boards it.</summary>
         Walk,
     }
 
     [Theory]
     [InlineData(1, 1, Goal.Crane, "krn")]
-    [InlineData(1, 2, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(1, 2, Goal.Walk, "ride zone")]
     [InlineData(1, 3, Goal.Crane, "krn")]
     [InlineData(1, 4, Goal.RoadEnd, "road end")]
     [InlineData(1, 5, Goal.Crane, "krn")]
@@ -39,9 +37,9 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
     [InlineData(1, 7, Goal.Crane, "krn")]
     [InlineData(1, 8, Goal.Bay, "parking")]
     [InlineData(1, 9, Goal.Bay, "parking")]
-    [InlineData(1, 10, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(1, 10, Goal.Walk, "ride zone")]
     [InlineData(2, 1, Goal.Crane, "krn")]
-    [InlineData(2, 2, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(2, 2, Goal.Walk, "ride zone")]
     [InlineData(2, 3, Goal.Crane, "krn")]
     [InlineData(2, 4, Goal.RoadEnd, "road end")]
     [InlineData(2, 5, Goal.Crane, "krn")]
@@ -49,20 +47,26 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
     [InlineData(2, 7, Goal.Crane, "krn")]
     [InlineData(2, 8, Goal.Bay, "parking")]
     [InlineData(2, 9, Goal.Bay, "parking")]
-    [InlineData(2, 10, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(2, 10, Goal.Walk, "ride zone")]
     public void Drive_the_levels_route_to_its_first_task_zone(int env, int level, Goal goal, string zoneName)
     {
         using var h = LevelRunHarness.StartLevel(env, level, authored: true);
         h.SetScreen(1280, 720);
         var setup = h.Setup();
         var root = setup.levels[(env - 1) * 10 + level - 1];
-        var zone = root.transform.Find(zoneName)?.gameObject ?? throw new Xunit.Sdk.XunitException($"level {env}-{level} has no '{zoneName}'");
+        // The ride zone travels with the machine waiting to be boarded.
+        var zone = (goal == Goal.Walk ? setup.vechihel[1].transform : root.transform).Find(zoneName)?.gameObject ?? throw new Xunit.Sdk.XunitException($"level {env}-{level} has no '{zoneName}'");
 
         h.StepUntil(() => !setup.loadingss.activeSelf, 3f, "the loading overlay to go");
         Assert.True(h.IsShown($"Instructions/Instruction{level}/Card/Close"), "the instruction panel shows its START button");
         h.TapKey(Key.Enter);
         h.Step();
         Assert.True(setup.tim, "Enter closed the instruction panel and started the clock");
+        if (goal == Goal.Walk)
+        {
+            WalkToTheMachineAndBoardIt(h, env, level, zone);
+            return;
+        }
         h.StepUntil(() => h.Object("VehicleControls").GetComponent<Canvas>()!.enabled && h.Object("VehicleCamera").activeSelf,
             DrivingHarness.IntroLength(h) + 2f, "the intro flight to hand over to the chase camera");
 
@@ -198,6 +202,48 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         Assert.Empty(h.exceptions);
     }
 
+    /// <summary>
+    /// From the start of an on-foot level: the person runs where the guide arrow over their head
+    /// points (keys only) until the ride button shows at the machine, and E boards it; then the
+    /// machine, its controls and the chase camera are the player's and the machine drives.
+    /// </summary>
+    private void WalkToTheMachineAndBoardIt(GameHarness h, int env, int level, GameObject rideZone)
+    {
+        var setup = h.Setup();
+        var person = setup.thirperson;
+        var machine = setup.vechihel[1];
+        var parked = machine.transform.position;
+        h.Step();
+        Assert.True(person.activeInHierarchy && setup.thirpersoncam.activeInHierarchy, "the level starts on foot, seen from behind the person");
+        Assert.True(h.IsShown("OnFootControls/MobileStick/StickBase"), "with the stick on screen");
+        Assert.False(h.IsShown("OnFootControls/Ride"), "and no ride button away from the machine");
+        Assert.True(person.transform.Find("walk arrow")!.gameObject.activeInHierarchy, "the guide arrow shows the way");
+
+        var start = Time.time;
+        var walker = new Walker(h, person, setup.thirpersoncam.transform);
+        walker.FollowArrow(() => h.IsShown("OnFootControls/Ride"), maxSeconds: 220f);
+        var walkTime = Time.time - start;
+        Assert.True(Inside(rideZone, person.transform.position, person.GetComponent<CapsuleCollider>()!.radius + 0.05f), $"the ride button shows as the person reaches the machine's ride zone (the person is at {person.transform.position})");
+        Assert.True(Vector3.Distance(parked, machine.transform.position) < 0.05f, "the machine waited where it was parked");
+
+        h.TapKey(Key.E);
+        h.Step();
+        Assert.False(person.activeInHierarchy, "the person has boarded");
+        Assert.False(setup.thirpersoncam.activeInHierarchy);
+        Assert.False(setup.controlfreek.enabled, "the on-foot controls are put away");
+        Assert.False(machine.transform.Find("ride marker")!.gameObject.activeInHierarchy, "the marker over the machine goes");
+        Assert.True(h.Object("VehicleCamera").activeInHierarchy, "the chase camera takes the view");
+        Assert.True(h.IsShown("VehicleControls/Gas"), "with the driving controls");
+
+        var boarded = machine.transform.position;
+        h.HoldKey(Key.W, 2f);
+        Assert.True(Vector3.Distance(boarded, machine.transform.position) > 2f, "and the machine drives");
+        output.WriteLine($"site {env} level {level}: walked {walker.walked:F0} m to the machine in {walkTime:F1} s of game time and boarded it");
+        Assert.True(walkTime < 200f, "the walk leaves most of the level clock for the task");
+        Assert.False(h.Game().EndCanvas.enabled, "no result panel on the way");
+        Assert.Empty(h.exceptions);
+    }
+
     private static float TopSpeed(GamePoint gp) => gp.GetComponent<VehicleController>()!.topSpeed;
 
     private void Report(int env, int level, string zone, float seconds, float metres, string more = "")
@@ -226,10 +272,10 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    private static bool Inside(GameObject zone, Vector3 point)
+    private static bool Inside(GameObject zone, Vector3 point, float margin = 0f)
     {
         var box = zone.GetComponent<BoxCollider>()!;
         var local = zone.transform.InverseTransformPoint(point) - box.center;
-        return MathF.Abs(local.X) <= box.size.X / 2f && MathF.Abs(local.Z) <= box.size.Z / 2f;
+        return MathF.Abs(local.X) <= box.size.X / 2f + margin && MathF.Abs(local.Z) <= box.size.Z / 2f + margin;
     }
 }
