@@ -38,10 +38,16 @@ internal sealed class PointerAndKeys
         _map = [.. list];
     }
 
-    public void Feed(int width, int height)
+    /// <summary>
+    /// Feeds this frame's mouse and keys. While the pilot has the controls the keys (and, for a
+    /// whole autoplay run, the mouse too) stay out, so the player's hands and the pilot's do not
+    /// fight over them; the window size always goes in.
+    /// </summary>
+    public void Feed(int width, int height, bool mouse = true, bool keys = true)
     {
         Screen.SetSize(width, height);
         Array.Clear(_pressedThisFrame);
+        if (!mouse && !keys) return;
         var focused = Raylib.IsWindowFocused();
         if (!focused)
         {
@@ -51,14 +57,14 @@ internal sealed class PointerAndKeys
         }
         _focused = true;
 
-        var mouse = Raylib.GetMousePosition();
+        var pointer = Raylib.GetMousePosition();
         if (AdOverlay.showing)
         {
             // The video covers the game: nothing reaches it but the skip button (or Esc).
             if (!_adWasShowing) Input.CancelAll();
             _adWasShowing = true;
             var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-            if (down && !_adMouseWasDown && AdOverlay.SkipButton(width, height).Contains(new Vector2(mouse.X, mouse.Y))) Advertisement.local.Skip();
+            if (down && !_adMouseWasDown && AdOverlay.SkipButton(width, height).Contains(new Vector2(pointer.X, pointer.Y))) Advertisement.local.Skip();
             _adMouseWasDown = down;
             var escape = false;
             for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -78,12 +84,15 @@ internal sealed class PointerAndKeys
         }
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (_swallowMouse && !left) _swallowMouse = false;
-        Input.SetMouse(new Vector2(mouse.X, mouse.Y),
-            left && !_swallowMouse,
-            Raylib.IsMouseButtonDown(MouseButton.Right),
-            Raylib.IsMouseButtonDown(MouseButton.Middle));
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) Input.SetMouseScroll(wheel);
+        if (mouse)
+        {
+            Input.SetMouse(new Vector2(pointer.X, pointer.Y),
+                left && !_swallowMouse,
+                Raylib.IsMouseButtonDown(MouseButton.Right),
+                Raylib.IsMouseButtonDown(MouseButton.Middle));
+            var wheel = Raylib.GetMouseWheelMove();
+            if (wheel != 0f) Input.SetMouseScroll(wheel);
+        }
 
         // Taps that went down and up between two frames only show in the queue of pressed keys.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -91,11 +100,24 @@ internal sealed class PointerAndKeys
             if ((uint)code >= (uint)_byRaylib.Length) continue;
             _pressedThisFrame[code] = true;
             var k = _byRaylib[code];
-            if (k == Key.None) continue;
+            if (k == Key.None || !keys) continue;
             Input.SetKey(k, true);
             if (!Raylib.IsKeyDown((KeyboardKey)code)) Input.SetKey(k, false);
         }
-        foreach (var (key, rl) in _map) Input.SetKey(key, Raylib.IsKeyDown(rl));
+        if (keys)
+        {
+            foreach (var (key, rl) in _map) Input.SetKey(key, Raylib.IsKeyDown(rl));
+        }
+    }
+
+    /// <summary>The first of <paramref name="keys"/> the player holds on the keyboard, or null.</summary>
+    public Key? FirstDown(IEnumerable<Key> keys)
+    {
+        foreach (var k in keys)
+        {
+            if (Raylib.IsKeyDown(ToRaylib(k))) return k;
+        }
+        return null;
     }
 
     private static KeyboardKey ToRaylib(Key k) => k switch

@@ -50,6 +50,10 @@ public static class Game4Scene
         ad.AdPan = hud.adPan;
         ad.VideoMsg = hud.videoMsg;
 
+        var summary = hud.endCanvas.gameObject.AddComponent<ResultSummary>();
+        summary.EndCanvas = hud.endCanvas;
+        summary.summary = hud.resultSummary;
+
         hud.parkingloading.AddComponent<sliderscript>().mainSlider = hud.holdSlider;
 
         var vehcam = new GameObject("VehicleCamera");
@@ -96,6 +100,7 @@ public static class Game4Scene
         DrivingRig.Build(scene, hud, vehcam, setup);
         OnFootRig.Build(hud, vehcam, setup);
         LevelCameras.Build(world, hud, crandumm, lvl6);
+        BridgePanels.Build(world, hud);
         foreach (var machine in world.vechihel)
         {
             var gp = machine.GetComponent<GamePoint>() ?? machine.AddComponent<GamePoint>();
@@ -131,6 +136,9 @@ public static class Game4Scene
             gp.machine = machine;
             gp.lvl6 = lvl6;
         }
+
+        if (world.parts is { } parts) RockTasks.Wire(parts, TaskPanels.Build());
+        CraneLevels.Build(world, hud, crandumm);
 
         Bind(hud, menu, setup, ad, closeButtons);
     }
