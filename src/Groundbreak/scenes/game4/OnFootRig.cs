@@ -125,9 +125,14 @@ internal static class OnFootRig
         arrow.transform.SetParent(person.transform, false);
         arrow.transform.localPosition = new Vector3(0f, ArrowHeight, 0f);
         var paint = new Material("walk arrow", Ui.Amber);
+        // Nose down a little, so that the camera behind and above sees its top and reads the arrow.
+        var shape = new GameObject("shape");
+        shape.transform.SetParent(arrow.transform, false);
+        shape.transform.localEulerAngles = new Vector3(20f, 0f, 0f);
+        arrow = shape;
         Piece(arrow, "shaft", PrimitiveType.Cube, paint, new Vector3(0f, 0f, -0.3f), new Vector3(0.26f, 0.12f, 0.8f), Vector3.Zero);
         Piece(arrow, "head", PrimitiveType.Cone, paint, new Vector3(0f, 0f, 0.35f), new Vector3(0.7f, 0.5f, 0.18f), new Vector3(90f, 0f, 0f));
-        return arrow;
+        return arrow.transform.parent!.gameObject;
     }
 
     private static void Piece(GameObject parent, string name, PrimitiveType shape, Material material, Vector3 position, Vector3 size, Vector3 euler)
