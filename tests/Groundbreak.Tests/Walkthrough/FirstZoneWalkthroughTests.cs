@@ -231,6 +231,15 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         Assert.True(person.transform.Find("walk arrow")!.gameObject.activeInHierarchy, "the guide arrow shows the way");
 
         var walk = pilot.stages.OfType<WalkToMachine>().Single();
+        // All the way, the camera behind the person stands clear of the ground, walls and machines.
+        var frames = 0;
+        var own = person.GetComponent<CapsuleCollider>();
+        pilot.ticked += p =>
+        {
+            if (p.current != walk || ++frames % 15 != 0) return;
+            var inside = Physics.OverlapSphere(setup.thirpersoncam.transform.position, 0.1f).Where(c => c != own).Select(c => c.name).ToList();
+            Assert.True(inside.Count == 0, $"the camera stands inside {string.Join(", ", inside)} (the person is at {person.transform.position})");
+        };
         h.PlayThrough(pilot, walk.name, 220f);
         Assert.True(PilotWorld.Inside(rideZone, person.transform.position) || Near(rideZone, person.transform.position, 0.35f),
             $"the ride button shows as the person reaches the machine's ride zone (the person is at {person.transform.position})");
