@@ -6,9 +6,15 @@ public static class Level02
     /// <summary>The stages for site <paramref name="env"/> (1 or 2).</summary>
     public static IEnumerable<Stage> Script(int env) =>
     [
-        // On foot first: run to the drill rig and board it, then drive into the tunnel up to the rock face.
+        // On foot first: run to the drill rig and board it; then the task.
         .. Stages.WalkAndBoard(),
-        Stages.DriveGates(),
-        Stages.DriveTo("to the rock face", () => PilotWorld.InLevel("rock")?.transform.position, 8f, stop: true),
+        .. Task(env),
+    ];
+
+    /// <summary>The task once the rig is boarded: into the tunnel and through the face.</summary>
+    public static IEnumerable<Stage> Task(int env) =>
+    [
+        .. Stages.DrillThrough(),
+        Stages.AwaitResult(),
     ];
 }

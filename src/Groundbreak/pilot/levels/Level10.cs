@@ -7,9 +7,15 @@ public static class Level10
     public static IEnumerable<Stage> Script(int env) =>
     [
         // On foot first: run the path to the machine (through its gates, past the workers and the
-        // halted truck) and board it, then drive up to the debris.
+        // halted truck) and board it; then the task.
         .. Stages.WalkAndBoard(),
-        Stages.DriveGates("trash zone"),
-        Stages.DriveTo("to the debris", () => PilotWorld.InLevel("trash zone")?.transform.position, 10f, stop: true),
+        .. Task(env),
+    ];
+
+    /// <summary>The task once the machine is boarded: the debris out of the zone.</summary>
+    public static IEnumerable<Stage> Task(int env) =>
+    [
+        Stages.ClearDebris(),
+        Stages.AwaitResult(),
     ];
 }
