@@ -59,7 +59,9 @@ internal static class Level09
         {
             var p = Vector2.Lerp(leg2[0], leg2[^1], 0.3f + 0.4f * i);
             var across = Side(p, leg2);
-            var mouth = k.OnGround(p.X + across.X * 14f, p.Y + across.Y * 14f, 1.2f);
+            // The chute's mouth stands beside the road, high enough that its boulders fly over the
+            // machines: one flung into a truck at that speed wrecks it outright.
+            var mouth = new Vector3(p.X + across.X * 10f, k.Ground(p.X, p.Y) + DropperHeight, p.Y + across.Y * 10f);
             RockTasks.Dropper(k, "rcoket " + (i + 1), i == 0, mouth, -across);
         }
 
@@ -83,6 +85,9 @@ internal static class Level09
         RockTasks.Load(k, "load", truckStart);
         RockTasks.Quarry(k, bomb, debris, bay);
     }
+
+    /// <summary>Height of a dropper's mouth over the road, metres: the boulders pass above the tallest cab.</summary>
+    private const float DropperHeight = 5.5f;
 
     /// <summary>The point of the way (gates in order) nearest to <paramref name="p"/>.</summary>
     private static Vector2 NearestOnWay(Vector2 p, Vector2[] way)
