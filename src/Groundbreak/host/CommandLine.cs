@@ -9,6 +9,7 @@ internal sealed class HostOptions
     public string? scene;
     public int? env;
     public int? level;
+    public int? race;
     public bool headless;
     public int? frames;
     public string? screenshot;
@@ -21,7 +22,7 @@ internal sealed class HostOptions
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S]";
+        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--race N] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S]";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +43,10 @@ internal static class CommandLine
                     break;
                 case "--level":
                     o.level = Int(args, ref i, a, 0);
+                    break;
+                case "--race":
+                    o.race = Int(args, ref i, a, 1);
+                    if (o.race > Shell.RaceEvents.Count) throw new UsageException($"--race needs an event from 1 to {Shell.RaceEvents.Count}, not '{o.race}'");
                     break;
                 case "--headless":
                     o.headless = true;

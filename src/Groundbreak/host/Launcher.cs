@@ -47,7 +47,13 @@ internal static class Launcher
         var preset = new Dictionary<string, int>();
         if (o.env is { } env) preset["env"] = env;
         if (o.level is { } level) preset["LevelNumber"] = level;
-        var config = new EngineConfig { buildList = scenes, dataDirectory = dataDirectory, firstScene = o.scene, presetPrefs = preset };
+        // A race event is stored as the event list stores it, and its race starts at once.
+        if (Shell.RaceEvents.Get(o.race ?? 0) is { } race)
+        {
+            preset[Shell.PrefKeys.LevelNumber] = race.number;
+            preset[Shell.PrefKeys.TrackNumber] = race.track;
+        }
+        var config = new EngineConfig { buildList = scenes, dataDirectory = dataDirectory, firstScene = o.scene ?? (o.race is null ? null : Scenes.Race.RaceScene.Name), presetPrefs = preset };
 
         var echoBefore = Debug.echoToConsole;
         Debug.echoToConsole = echoLog;

@@ -12,6 +12,6 @@ internal static class BuildList
         new(LoadingScene.Name, LoadingScene.Build),
         new("Game4", Game4.Game4Scene.Build),
         new("PlayScreen", PlaceholderScenes.PlayScreen),
-        new("Game", PlaceholderScenes.Game),
+        new(Race.RaceScene.Name, Race.RaceScene.Build),
     ];
 }
