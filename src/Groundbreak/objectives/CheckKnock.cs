@@ -23,6 +23,9 @@ public sealed class CheckKnock : Behaviour
     /// <summary>Seconds the result panel stands before the race menu loads.</summary>
     internal const float BackDelay = 3f;
 
+    private readonly Dictionary<GameObject, int> _crossings = [];
+    private int _lap = 1;
+
     protected override void Start() => AICars = GameObject.FindGameObjectsWithTag("Vehicle");
 
     protected override void Update()
@@ -36,7 +39,10 @@ public sealed class CheckKnock : Behaviour
         var car = other.attachedRigidbody?.gameObject ?? other.gameObject;
         var tag = other.gameObject.tag;
         if (tag is not ("Vehicle" or "Player")) return;
-        i++;
+        // Each car's own crossings count, so that a leader who laps the tail is not taken for the
+        // last car of the lap: the lap is over when every car still in has crossed for it.
+        _crossings[car] = _crossings.GetValueOrDefault(car) + 1;
+        i = CrossedThisLap();
         if (i != j) return;
         knock.text = i + " One ";
         if (tag == "Vehicle") car.SetActive(false);
@@ -49,7 +55,8 @@ public sealed class CheckKnock : Behaviour
             if (j > 1) Debug.Log("race lost");
             Invoke(nameof(func), BackDelay);
         }
-        i = 0;
+        _lap++;
+        i = CrossedThisLap();
     }
 
     /// <summary>Back to the race menu, telling it a knockout race has just ended.</summary>
@@ -57,5 +64,16 @@ public sealed class CheckKnock : Behaviour
     {
         SceneManager.LoadScene("PlayScreen");
         Prefs.SetInt(PrefKeys.Winning, 1);
+    }
+
+    private int CrossedThisLap()
+    {
+        var n = 0;
+        foreach (var car in AICars)
+        {
+            if (car.activeInHierarchy && _crossings.GetValueOrDefault(car) >= _lap) n++;
+        }
+        if (GameObject.FindWithTag("Player") is { } player && _crossings.GetValueOrDefault(player) >= _lap) n++;
+        return n;
     }
 }

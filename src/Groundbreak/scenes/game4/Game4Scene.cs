@@ -50,6 +50,10 @@ public static class Game4Scene
         ad.AdPan = hud.adPan;
         ad.VideoMsg = hud.videoMsg;
 
+        var summary = hud.endCanvas.gameObject.AddComponent<ResultSummary>();
+        summary.EndCanvas = hud.endCanvas;
+        summary.summary = hud.resultSummary;
+
         hud.parkingloading.AddComponent<sliderscript>().mainSlider = hud.holdSlider;
 
         var vehcam = new GameObject("VehicleCamera");
@@ -130,6 +134,8 @@ public static class Game4Scene
             gp.machine = machine;
             gp.lvl6 = lvl6;
         }
+
+        if (world.parts is { } parts) RockTasks.Wire(parts, TaskPanels.Build());
 
         Bind(hud, menu, setup, ad, closeButtons);
     }

@@ -28,8 +28,9 @@ internal static class Level10
         for (var i = 0; i < marks; i++) points[i] = start + dir * (length * (i + 1) / (marks + 1));
         k.Waypoints("aim", points);
         var debrisTop = debrisFloor ?? k.Ground(debris.X, debris.Y);
-        k.Zone("trash zone", "Untagged", V(debris.X, debrisTop + 2f, debris.Y), V(12f, 4f, 10f), debrisYaw, Palette.zoneRed);
-        k.Rocks("debris", V(debris.X, debrisTop, debris.Y), 12, 4f, 29, "trash");
+        k.Zone("trash zone", "Untagged", V(debris.X, debrisTop + 2f, debris.Y), V(12f, 4f, 10f), debrisYaw, Palette.zoneRed)
+            .AddComponent<Objectives.trash_clear_script>();
+        RockTasks.Loose(k.Rocks("debris", V(debris.X, debrisTop, debris.Y), 12, 4f, 29, "trash"), RockTasks.DebrisMass);
         // Workers crossing the path towards the site office.
         var parking = World.Node("parking place", k.root, k.OnGround(office.X, office.Y));
         parking.tag = "parkingtag";

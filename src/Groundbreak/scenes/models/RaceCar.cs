@@ -35,7 +35,7 @@ internal static class RaceCar
             RaceBody.Wedge => (1.7f, 4.4f, 2.7f),
             _ => (1.65f, 4.5f, 2.7f),
         };
-        var wheels = Axles(root, track, 0.34f, 0.28f, (wheelbase / 2f, true, false), (-wheelbase / 2f, false, true));
+        var wheels = Axles(root, track, 0.34f, 0.28f, (wheelbase / 2f, true, true), (-wheelbase / 2f, false, true));
         var half = length / 2f;
         World.Box(root, "floor", Palette.chassis, V(0f, 0.38f, 0f), V(track + 0.1f, 0.16f, length - 0.2f));
         switch (body)

@@ -11,7 +11,7 @@ internal static class RaceCars
     public const float PlayerTopSpeed = 110f;
 
     /// <summary>The computer drivers' cruising speeds, km/h, in the order of <see cref="AiCars"/>: quick enough to race, slow enough to be caught.</summary>
-    public static readonly float[] AiSpeeds = [74f, 70f, 66f, 62f, 58f];
+    public static readonly float[] AiSpeeds = [68f, 64f, 60f, 56f, 52f];
 
     /// <summary>The player's cars: name, body, paint, stripe.</summary>
     public static readonly (string name, RaceBody body, Material paint, Material stripe)[] PlayerCars =

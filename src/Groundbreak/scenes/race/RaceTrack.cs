@@ -177,7 +177,7 @@ internal static class RaceTrack
             var d = i * TrackPlan.Step + 14f;
             var turn = plan.HeadingAt(d + 10f) - plan.HeadingAt(d);
             var outside = Mathf.DeltaAngle(0f, turn) > 0f ? -1f : 1f;
-            var wall = World.Node("tyre wall", root, plan.Beside(d, outside * (TrackPlan.Width / 2f + 7f)), plan.HeadingAt(d));
+            var wall = World.Node("tyre wall", root, plan.Beside(d, outside * (TrackPlan.Width / 2f + 14f)), plan.HeadingAt(d));
             wall.Solid(new Vector3(1.6f, 1.2f, 8f), new Vector3(0f, 0.6f, 0f));
             for (var k = 0; k < 5; k++)
                 World.CylinderY(wall, "tyres", _tyre, new Vector3(0f, 0.6f, -3.2f + k * 1.6f), 1.5f, 1.2f);
