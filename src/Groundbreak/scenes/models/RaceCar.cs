@@ -24,7 +24,7 @@ internal static class RaceCar
     /// <summary>Mass of every race car, kg.</summary>
     public const float Mass = 1300f;
 
-    public static MachineParts Build(GameObject? parent, string name, RaceBody body, Material paint, Material stripe)
+    public static MachineParts Build(GameObject? parent, string name, RaceBody body, Material paint, Material stripe, bool drivable = true)
     {
         var root = World.Node(name, parent);
         var (track, length, wheelbase) = body switch
@@ -81,6 +81,7 @@ internal static class RaceCar
         World.Box(root, "bumper", Palette.chassis, V(0f, 0.45f, half), V(1.8f, 0.2f, 0.1f));
         World.Box(root, "rear bumper", Palette.chassis, V(0f, 0.45f, -half), V(1.8f, 0.2f, 0.1f));
         Lights(root, 0.62f, 0.75f, half + 0.01f, -half - 0.01f);
+        if (!drivable) return new MachineParts(root, null, null, wheels);
         var (rb, hull) = Drivable(root, Mass, V(0f, 0.85f, 0f), V(1.9f, 0.75f, length));
         return new MachineParts(root, rb, hull, wheels);
     }
