@@ -39,7 +39,7 @@ public sealed class RaceHud : Behaviour
         lapText.text = mode == RaceMode.Knockout
             ? "Lap " + (run.lapsDone + 1)
             : "Lap " + Math.Min(run.lapsDone + 1, run.lapsNeeded) + " / " + run.lapsNeeded;
-        clock.text = Clock(mode == RaceMode.TimeTrial ? run.timeLeft : run.raceTime);
+        clock.text = mode == RaceMode.TimeTrial ? Clock(MathF.Ceiling(run.timeLeft - 1e-4f)) : Clock(MathF.Floor(run.raceTime));
 
         var toGo = CarGet.StartDelay - _sinceStart;
         countdown.text = run.started
@@ -61,10 +61,10 @@ public sealed class RaceHud : Behaviour
         }
     }
 
-    /// <summary>Minutes and seconds, "01:30".</summary>
+    /// <summary>Whole seconds as minutes and seconds, "01:30".</summary>
     internal static string Clock(float seconds)
     {
-        var s = (int)MathF.Ceiling(MathF.Max(0f, seconds) - 1e-4f);
+        var s = (int)MathF.Max(0f, seconds);
         return (s / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 }

@@ -147,7 +147,9 @@ internal static class RaceScene
         for (var k = 0; k <= legs; k++)
         {
             var d = plan.length * k / legs * 0.999f;
-            keys.Add((k * 2f, plan.Beside(d, 40f) + new Vector3(0f, 45f - k * 3f, 0f), Vector3.Lerp(centre, plan.At(d + 60f), 0.5f)));
+            // From outside the loop, looking at the road a little way ahead.
+            var outside = Vector3.Distance(plan.Beside(d, 1f), centre) > Vector3.Distance(plan.At(d), centre) ? 1f : -1f;
+            keys.Add((k * 2f, plan.Beside(d, outside * 45f) + new Vector3(0f, 34f - k * 2f, 0f), plan.At(d + 50f)));
         }
         var behind = plan.At(-14f) + new Vector3(0f, 7f, 0f);
         keys.Add((legs * 2f + 3f, behind + new Vector3(0f, 6f, 0f), grid));
@@ -177,8 +179,9 @@ internal static class RaceScene
     {
         var arrow = World.Node("CheckpointArrow");
         var paint = new Material("checkpoint arrow", Ui.Amber) { emission = new Color(0.35f, 0.25f, 0.02f) };
-        World.Box(arrow, "shaft", paint, new Vector3(0f, 0f, -0.4f), new Vector3(0.35f, 0.14f, 1.2f));
-        World.Shape(arrow, "head", PrimitiveType.Cone, paint, new Vector3(0f, 0f, 0.5f), new Vector3(1f, 0.7f, 0.28f), new Vector3(90f, 0f, 0f));
+        // A flat chevron: seen from the chase camera behind and above, it reads as a caret pointing the way.
+        World.Box(arrow, "left", paint, new Vector3(-0.42f, 0f, 0f), new Vector3(0.28f, 0.12f, 1.3f), new Vector3(0f, 38f, 0f));
+        World.Box(arrow, "right", paint, new Vector3(0.42f, 0f, 0f), new Vector3(0.28f, 0.12f, 1.3f), new Vector3(0f, -38f, 0f));
         foreach (var r in arrow.GetComponentsInChildren<MeshRenderer>(true)) r.castShadows = false;
         return arrow;
     }
