@@ -40,6 +40,9 @@ internal sealed class RaceScreens
         var music = Ui.Sound("RaceMusic", "music", loop: true, volume: 0.45f);
         music.playOnAwake = true;
         music.gameObject.AddComponent<BackAudio>();
+        var engines = Ui.Sound("Engines", "engine", loop: true, volume: 0.3f);
+        engines.playOnAwake = true;
+        engines.gameObject.AddComponent<BackAudio>();
 
         s.Hud(menu);
         s.Controls();
