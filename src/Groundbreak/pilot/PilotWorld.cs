@@ -32,12 +32,47 @@ public static class PilotWorld
         return rt.laidOut;
     }
 
+    private static GameObject? _machine;
+    private static VehicleController? _vehicle;
+    private static int _machineFrame = -1;
+    private static Scene? _machineScene;
+
     /// <summary>The machine the player drives now: the active object tagged "Player".</summary>
-    public static GameObject? machine => GameObject.FindWithTag("Player");
+    public static GameObject? machine
+    {
+        get
+        {
+            Look();
+            return _machine;
+        }
+    }
 
     /// <summary>The vehicle of <see cref="machine"/>.</summary>
     public static VehicleController? vehicle
-        => machine is { } m ? m.GetComponent<VehicleController>() ?? m.GetComponentInParent<VehicleController>() : null;
+    {
+        get
+        {
+            Look();
+            return _vehicle;
+        }
+    }
+
+    /// <summary>Frames a found machine is trusted for while it stays active and tagged, before a fresh look.</summary>
+    private const int LookAgain = 30;
+
+    // Finding the machine walks the whole scene, which is most of what the pilot costs a frame. A
+    // machine that is put away, destroyed or retagged is looked for at once; a new one that comes
+    // while the old one is still out is seen within half a second.
+    private static void Look()
+    {
+        if (_machineScene == SceneManager.activeScene && Time.frameCount - _machineFrame < LookAgain
+            && _machine is { destroyed: false, activeInHierarchy: true, tag: "Player" }) return;
+        if (_machineFrame == Time.frameCount && _machineScene == SceneManager.activeScene && _machine is null) return;
+        _machineFrame = Time.frameCount;
+        _machineScene = SceneManager.activeScene;
+        _machine = GameObject.FindWithTag("Player");
+        _vehicle = _machine is { } m ? m.GetComponent<VehicleController>() ?? m.GetComponentInParent<VehicleController>() : null;
+    }
 
     /// <summary>The running level's root object (its gates, zones and task objects), or null outside a level.</summary>
     public static GameObject? levelRoot
