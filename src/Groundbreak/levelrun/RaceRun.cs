@@ -23,6 +23,8 @@ public sealed class RaceRun : Behaviour
     public game[] finishes = [];
     public Canvas EndCanvas = null!;
     public Canvas VehCanvas = null!;
+    /// <summary>The knockout line's result panel: shown when the player is knocked out.</summary>
+    public GameObject? knockedOut;
 
     /// <summary>Laps of a time-trial event.</summary>
     public const int TimeTrialLaps = 2;
@@ -114,6 +116,12 @@ public sealed class RaceRun : Behaviour
         }
         if (started && !ended) raceTime += Time.deltaTime;
         if (!ended && EndCanvas.enabled) End(won: Time.timeScale < 0.5f);
+        if (!ended && knockedOut is { activeSelf: true })
+        {
+            // Out of the elimination: the car stops while the panel stands, before the race menu.
+            VehCanvas.enabled = false;
+            End(won: false);
+        }
 
         CountLaps();
         Rank();

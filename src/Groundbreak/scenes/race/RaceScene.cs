@@ -93,6 +93,7 @@ internal static class RaceScene
         referee.finishes = [.. tracks.Select(t => t.finish)];
         referee.EndCanvas = screens.endCanvas;
         referee.VehCanvas = screens.vehCanvas;
+        referee.knockedOut = screens.winorFail;
 
         var hud = screens.hudCanvas.gameObject.AddComponent<RaceHud>();
         hud.run = referee;
