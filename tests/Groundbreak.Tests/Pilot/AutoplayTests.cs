@@ -20,7 +20,7 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 8, "park in parking")]
+    [InlineData(1, 9, "park in parking")]
     [InlineData(2, 4, "park in road end")]
     [InlineData(1, 10, "close instructions")]
     public void A_headless_autoplay_run_logs_each_stage_and_ends_with_0_when_the_script_runs_out(int env, int level, string lastStage)

@@ -35,6 +35,9 @@ public static class CraneAim
         var (slew, radial) = Errors(crane, rope, target);
         var far = MathF.Abs(slew) > LongWay || MathF.Abs(radial) > LongWay;
         var hook = rope.hook.position;
+        // No higher than the shortest rope lets the hook go.
+        var highest = rope.hoist.position.Y - (CRANCON.ShrinkLimit + 0.02f) * rope.length;
+        travelHeight = MathF.Min(travelHeight, highest);
         var height = far ? MathF.Max(travelHeight, target.Y) : target.Y;
         if (far && hook.Y < travelHeight - 0.5f)
         {

@@ -35,6 +35,10 @@ internal static class CraneLevels
         var shifts = new List<CraneShift>();
         var doors = new List<doorop>();
         var crane = parts.crandummParts;
+        // The first site's crane model stands where that site's level content puts it (the second
+        // site's is placed by the crane switch).
+        var first = Kit(parts, 1, 8)["crandumm place"].transform;
+        crandumm.transform.SetPositionAndRotation(first.position, first.rotation);
         // The crane model works with its boom raised and stretched, the rope hanging straight down.
         crane.boom.transform.localEulerAngles = V(-BoomLuff, 0f, 0f);
         crane.boom.transform.localScale = Vector3.One * BoomStretch;
