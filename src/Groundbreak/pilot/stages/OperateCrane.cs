@@ -23,7 +23,7 @@ public sealed class OperateCrane(string name, Func<Vector3?> target, Func<float>
             return Fail("there is no crane at work");
         }
         if (target() is not { } goal) return Fail("there is nothing to aim the hook at");
-        _left = Vector3.Distance(rope.hook.position, goal);
+        _left = CraneAim.Left(crane, rope, goal, travelHeight());
         if (done?.Invoke() ?? CraneAim.There(crane, rope, goal))
         {
             Hold(pilot, default);

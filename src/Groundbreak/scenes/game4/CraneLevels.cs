@@ -91,7 +91,7 @@ internal static class CraneLevels
         var views = k.Group("crane views", Vector3.Zero, active: false);
         var pickView = PickUpView(views, yard.transform.position, k["river"].transform.position, crane.root.transform.position, new(3.69f, 2.19f, -3.016f), new(21.85f, 355.37f, 0.036f));
         pickView.AddComponent<swipe>().cam = pickView.GetComponent<Camera>()!;
-        var carry = CarryView(crane.trolley, V(0f, 3f, -9f), V(0f, -14f, 3f));
+        var carry = CarryView(crane.trolley, V(2.5f, -2.5f, -8f), V(0f, -16f, 4f));
         var kr = Picker(hook, crane.hoist, panels, [carried, setDown, Spare(hook), Spare(hook)], pickView, carry);
         kr.blvl3 = [.. yard.transform.children.Select(c => c.gameObject)];
         Counter(k["beam place"], k, "placed beam ", setDown, carry, pickView, machine);
@@ -187,7 +187,10 @@ internal static class CraneLevels
         var setDown = SetDown(k.root, "set-down block", place.position - V(0f, 1.2f, 0f), 0f, V(1.1f, 1f, 2.2f), Palette.block);
         var switcher = k.root.transform.Find("camerasc2")!.GetComponent<camerasc2>()!;
         var pickView = switcher.cam1;
-        Remount(pickView, crandumm.transform, stand.position, stand.rotation, stack.transform.position, place.position, new(-3.01f, 1.89f, 3.98f), new(15.5f, 106.4f, 0f));
+        // Behind the crane and above it, looking over it at the stack and the roof.
+        var middle = (stack.transform.position + place.position) / 2f;
+        var behind = Flat(stand.position - middle);
+        Remount(pickView, crandumm.transform, stand.position, stand.rotation, stand.position + behind * 12f + V(0f, 11f, 0f), middle, new(-3.01f, 1.89f, 3.98f), new(15.5f, 106.4f, 0f));
         pickView.AddComponent<swipe>().cam = pickView.GetComponent<Camera>()!;
         var carry = CarryView(crane.superstructure, V(3.5f, 9f, -10f), V(0f, 3f, 9f));
         var kr = Picker(hook, crane.hoist, panels, [carried, Spare(hook), setDown, Spare(hook)], pickView, carry);
