@@ -20,8 +20,10 @@ namespace Groundbreak.Scenes.Game4;
 /// </summary>
 internal static class CraneLevels
 {
-    /// <summary>Extra room round the pick-up and placing areas that the hook may use.</summary>
+    /// <summary>Extra room round the pick-up and placing areas that a tower crane's hook may use.</summary>
     internal const float WorkMargin = 15f;
+    /// <summary>The same for the mobile crane, whose short reach would never leave the wider area.</summary>
+    internal const float MobileWorkMargin = 5f;
     /// <summary>The mobile crane's boom is raised this far for work (degrees) and stretched this much.</summary>
     internal const float BoomLuff = 50f;
     internal const float BoomStretch = 1.6f;
@@ -196,7 +198,7 @@ internal static class CraneLevels
         var kr = Picker(hook, crane.hoist, panels, [carried, Spare(hook), setDown, Spare(hook)], pickView, carry);
         kr.blvl8 = [.. stack.transform.children.Select(c => c.gameObject)];
         Counter(k["block place"], k, "placed block ", setDown, carry, pickView, machine);
-        WorkArea(k, stand.position, stack.transform.position, place.position, stand.position);
+        WorkArea(k, stand.position, stack.transform.position, place.position, stand.position, MobileWorkMargin);
         var shift = World.Node("crane shift", k.root).AddComponent<CraneShift>();
         shift.machine = prado3;
         shift.show = [work];
@@ -347,7 +349,7 @@ internal static class CraneLevels
     /// The working area round the pick-up and placing areas and the swing between them: the hook
     /// leaving it loses the level.
     /// </summary>
-    private static void WorkArea(LevelKit k, Vector3 axis, Vector3 pickUp, Vector3 placing, Vector3 hookAtStart)
+    private static void WorkArea(LevelKit k, Vector3 axis, Vector3 pickUp, Vector3 placing, Vector3 hookAtStart, float margin = WorkMargin)
     {
         // The crane starts inside its working area, wherever its hook was left hanging.
         var points = new List<Vector2> { Flat2(pickUp), Flat2(placing), Flat2(hookAtStart) };
@@ -362,8 +364,8 @@ internal static class CraneLevels
                 points.Add(new Vector2(axis.X + MathF.Sin(t) * r, axis.Z + MathF.Cos(t) * r));
             }
         }
-        var min = points.Aggregate(Vector2.Min) - Vector2.One * WorkMargin;
-        var max = points.Aggregate(Vector2.Max) + Vector2.One * WorkMargin;
+        var min = points.Aggregate(Vector2.Min) - Vector2.One * margin;
+        var max = points.Aggregate(Vector2.Max) + Vector2.One * margin;
         var centre = (min + max) / 2f;
         var area = World.Zone(k.root, "working area", "Untagged", V(centre.X, axis.Y + 10f, centre.Y), V(max.X - min.X, 80f, max.Y - min.Y));
         area.AddComponent<CRANLVL>();
