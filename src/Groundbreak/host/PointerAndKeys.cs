@@ -9,10 +9,14 @@ namespace Groundbreak.Host;
 /// the left button is finger 0 and the UI pointer (so press-and-hold and drags work on buttons,
 /// sliders and sticks), the wheel scrolls, and every key goes to <see cref="Input.SetKey"/>, which
 /// presses the visible button bound to it. A tap shorter than a frame still counts as a press and a
-/// release. Losing the window's focus releases everything.
+/// release, for keys (the library's queue of pressed keys) and for the left button (the display's
+/// own button events, <see cref="X11ButtonEvents"/>). Losing the window's focus releases everything.
 /// </summary>
-internal sealed class PointerAndKeys
+internal sealed class PointerAndKeys : IDisposable
 {
+    private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.Open();
+    private readonly List<bool> _leftTransitions = [];
+
     private readonly (Key key, KeyboardKey raylib)[] _map;
     private readonly Key[] _byRaylib = new Key[512];
     private bool _focused = true;
@@ -47,6 +51,8 @@ internal sealed class PointerAndKeys
     {
         Screen.SetSize(width, height);
         Array.Clear(_pressedThisFrame);
+        _leftTransitions.Clear();
+        _buttonEvents?.Drain(_leftTransitions);
         if (!mouse && !keys) return;
         var focused = Raylib.IsWindowFocused();
         if (!focused)
@@ -63,7 +69,7 @@ internal sealed class PointerAndKeys
             // The video covers the game: nothing reaches it but the skip button (or Esc).
             if (!_adWasShowing) Input.CancelAll();
             _adWasShowing = true;
-            var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            var down = Raylib.IsMouseButtonDown(MouseButton.Left) || _leftTransitions.Contains(true);
             if (down && !_adMouseWasDown && AdOverlay.SkipButton(width, height).Contains(new Vector2(pointer.X, pointer.Y))) Advertisement.local.Skip();
             _adMouseWasDown = down;
             var escape = false;
@@ -86,10 +92,16 @@ internal sealed class PointerAndKeys
         if (_swallowMouse && !left) _swallowMouse = false;
         if (mouse)
         {
-            Input.SetMouse(new Vector2(pointer.X, pointer.Y),
-                left && !_swallowMouse,
-                Raylib.IsMouseButtonDown(MouseButton.Right),
-                Raylib.IsMouseButtonDown(MouseButton.Middle));
+            var at = new Vector2(pointer.X, pointer.Y);
+            var right = Raylib.IsMouseButtonDown(MouseButton.Right);
+            var middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
+            // A press and a release (or more) since the last frame: the library's state shows at most
+            // the last of them, so every one is played to the UI in order, then the state settles as usual.
+            if (_leftTransitions.Count >= 2 && !_swallowMouse && Raylib.IsCursorOnScreen())
+            {
+                foreach (var down in _leftTransitions) Input.SetMouse(at, down, right, middle);
+            }
+            Input.SetMouse(at, left && !_swallowMouse, right, middle);
             var wheel = Raylib.GetMouseWheelMove();
             if (wheel != 0f) Input.SetMouseScroll(wheel);
         }
@@ -119,6 +131,8 @@ internal sealed class PointerAndKeys
         }
         return null;
     }
+
+    public void Dispose() => _buttonEvents?.Dispose();
 
     private static KeyboardKey ToRaylib(Key k) => k switch
     {

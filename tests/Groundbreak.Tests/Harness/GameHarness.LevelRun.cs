@@ -65,6 +65,8 @@ public static class LevelRunHarness
         Groundbreak.Machines.towerkrn.tw = null;
         Groundbreak.Machines.towerkrn.a = 0;
         trash_clear_script.win = false;
+        Groundbreak.Machines.brdgcons.po = null;
+        Groundbreak.Machines.jackscrpt.pl = null;
         VehicleSettings.behaviorPreset = VehicleBehaviorPreset.Custom;
         Advertisement.provider = null!;
         Advertisement.offline = false;

@@ -98,6 +98,7 @@ public static class Game4Scene
         foreach (var level in world.levels) ContinuePoints(level);
 
         DrivingRig.Build(scene, hud, vehcam, setup);
+        OnFootRig.Build(hud, vehcam, setup);
         LevelCameras.Build(world, hud, crandumm, lvl6);
         BridgePanels.Build(world, hud);
         foreach (var machine in world.vechihel)
@@ -164,6 +165,7 @@ public static class Game4Scene
         hud.adBack.onClick.AddListener(ad.Adback);
         hud.ridbtn[0].onClick.AddListener(() => GamePoint.game?.levell1());
         hud.ridbtn[1].onClick.AddListener(() => GamePoint.game?.cranebtn123());
+        hud.ridbtn[1].gameObject.AddComponent<SwitchButtonLabel>().label = hud.ridbtn[1].GetComponentInChildren<Text>(true)!;
         foreach (var b in closeButtons) b.onClick.AddListener(setup.instremove);
     }
 

@@ -22,7 +22,9 @@ internal static class Level02
         Face(env2, V(1027.8f, Env2Site.LedgeTop, 279f), 0f);
         env2.Zone("winnxt", "winnxt", V(1027.8f, Env2Site.LedgeTop + 2.5f, 270f), V(8f, 5f, 4f));
         env2.Lamp("LIGHT", V(1027.8f, Env2Site.LedgeTop + 5.5f, 286f), 25f, new Color(1f, 0.85f, 0.6f));
-        env2.Waypoints("aim", new System.Numerics.Vector2(1027.8f, 380f));
+        env2.Waypoints("aim", new System.Numerics.Vector2(1027.8f, 330f));
+        // The walk to the rig goes round by the foot of the ledge's ramp.
+        World.Node("walk via ramp", env2.root, V(1027.8f, Env2Site.Plain, 404f)).tag = "walkpoint";
     }
 
     /// <summary>

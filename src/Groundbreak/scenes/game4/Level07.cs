@@ -16,14 +16,15 @@ internal static class Level07
         var truck = ctx.machines.dumpTruck.root;
         var controller = truck.GetComponent<GamePoint>() ?? truck.AddComponent<GamePoint>();
         // Environment 1: north of the main yard; the layer faces north, its bank east of the way in.
-        Site(env1, new(36f, 55f), new(36f, 72f), 0f, new(52f, 82f), 0f, controller);
-        // Environment 2: in the east yard; the layer faces west, its bank north of the way in.
-        Site(env2, new(1008f, 396f), new(998f, 408f), -90f, new(985f, 425f), -90f, controller);
+        Site(env1, [new(36f, 55f)], new(36f, 72f), 0f, new(52f, 82f), 0f, controller);
+        // Environment 2: in the east yard; the layer faces west, its bank north of the way in. The
+        // truck starts facing south, away from it: the first gate leads it round in a loop.
+        Site(env2, [new(1012f, 368f), new(1008f, 396f)], new(998f, 408f), -90f, new(985f, 425f), -90f, controller);
     }
 
-    private static void Site(LevelKit k, Vector2 waypoint, Vector2 stand, float standYaw, Vector2 layerAt, float yaw, GamePoint controller)
+    private static void Site(LevelKit k, Vector2[] waypoints, Vector2 stand, float standYaw, Vector2 layerAt, float yaw, GamePoint controller)
     {
-        k.Waypoints("aim", waypoint);
+        k.Waypoints("aim", waypoints);
         k.Zone("krn", "krn", stand.X, stand.Y, V(8f, 4f, 10f), standYaw, Palette.zoneYellow);
         k.LastWaypoint("aim", stand.X, stand.Y, V(8f, 4f, 10f), standYaw);
         BridgeSite.Build(k, layerAt, yaw, controller);

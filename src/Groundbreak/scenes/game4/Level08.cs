@@ -29,7 +29,8 @@ internal static class Level08
             V(558f, floor + CranePivotHeight, 331f), 0f, new(566f, 325f), new(530f, 293f), V(553f, floor + 7.5f, 342f));
 
         // Environment 2: the east yard; the building stands at its north-west corner.
-        env2.Waypoints("aim", new(1040f, 400f), new(1045f, 430f));
+        // The car starts facing south, away from the bay: the first gate leads it round in a loop.
+        env2.Waypoints("aim", new(1030f, 362f), new(1040f, 400f), new(1045f, 430f));
         Stage(env2, new(1045f, 452f), new(1045f, 430f), V(1030f, -1.25f, 468f), -90f, new(1005f, 470f), -90f,
             V(965f, Env2Site.Plain + CranePivotHeight, 470f), -90f, new(974f, 464.5f), new(1070f, 440f), V(965f, Env2Site.Plain + 11.1f, 482f));
     }

@@ -156,6 +156,14 @@ internal static class RockTasks
         var rig = parts.machines.drillRig;
         var gp = rig.root.GetComponent<GamePoint>()!;
         DrillGear(rig, gp, panels);
+        var truckPoint = parts.machines.dumpTruck.root.GetComponent<GamePoint>()!;
+        var switches = new List<BlastSwitch>();
+        foreach (var kit in parts.kits.Where(k => k.number == 9)) switches.Add(Blasting(kit, truckPoint, panels));
+        panels.blastButton.onClick.AddListener(() =>
+        {
+            foreach (var s in switches)
+                if (s.isActiveAndEnabled) s.Fire();
+        });
         foreach (var kit in parts.kits)
         {
             if (kit.named.TryGetValue("trash zone", out var zone) && zone.GetComponent<trash_clear_script>() is { } clear)
@@ -172,6 +180,38 @@ internal static class RockTasks
         var truck = parts.machines.dumpTruck;
         var bedZone = Sensor(truck.root, "load zone", "Untagged", V(0f, 2.35f, -0.7f), V(2.7f, 1.6f, 4.5f));
         bedZone.AddComponent<scndlevelsc>().a = truck.root.GetComponent<GamePoint>()!;
+    }
+
+    /// <summary>
+    /// The quarry's second half: the loader handed over at the bay gets a level controller that goes
+    /// on with the truck's clock and lives, and the stand-back zone, the charge and the blast are tied
+    /// together.
+    /// </summary>
+    private static BlastSwitch Blasting(LevelKit k, GamePoint truck, TaskPanels panels)
+    {
+        var prado = k["prado1"];
+        var gp = prado.AddComponent<GamePoint>();
+        foreach (var field in typeof(GamePoint).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            field.SetValue(gp, field.GetValue(truck));
+        // What belongs to a machine itself is its own; the truck's goes with the truck.
+        foreach (var name in new[] { "partic", "arrow", "water", "paint", "clay", "clay1", "clay3", "clay4" })
+            typeof(GamePoint).GetField(name)!.SetValue(gp, World.Node(name, prado).Inactive());
+        var sound = World.Node("drilaudio", prado).AddComponent<AudioSource>();
+        sound.clip = AudioClip.Get("drill");
+        sound.playOnAwake = false;
+        gp.drilaudio = sound;
+        gp.machine = prado;
+        prado.AddComponent<HandOverClock>().before = truck;
+
+        var stage = k[QuarryStage];
+        var blast = stage.AddComponent<bombblast>();
+        blast.detnnator = k["detonator"];
+        blast.cam = k["blast camera"];
+        blast.parti = k["explosion"];
+        blast.rocks = k["blast rocks"];
+        var fire = k["bombblast"].AddComponent<BlastSwitch>();
+        fire.button = panels.blastButton.gameObject;
+        return fire;
     }
 
     private static void DrillGear(DrillRigParts rig, GamePoint gp, TaskPanels panels)

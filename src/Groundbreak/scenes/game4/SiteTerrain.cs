@@ -14,6 +14,12 @@ internal sealed class SiteTerrain
     // Merged level rectangles stay under this many cells a side: huge triangles make poor neighbours in the broad phase.
     private const int MaxRun = 8;
 
+    // Metres of ground one repeat of the ground's detail texture covers.
+    private const float DetailTile = 6f;
+
+    // The detail texture averages about nine tenths: the vertex colours are lifted to keep the ground's brightness.
+    private const float DetailLift = 1.1f;
+
     private readonly List<(Vector2 centre, float height, float radiusX, float radiusZ)> _hills = [];
     private readonly List<Flat> _flats = [];
     private readonly List<Channel> _channels = [];
@@ -162,10 +168,17 @@ internal sealed class SiteTerrain
                 c = Mix(c, work, weights[i, j] * (0.6f + 0.4f * Noise(x0 + i * cell, z0 + j * cell, 0.09f)));
                 if (h < plain - 0.8f) c = Mix(c, rockColour, 0.5f);
                 var shade = 0.92f + 0.16f * Noise(x0 + i * cell, z0 + j * cell, 0.11f);
-                colours[k] = new Color(c.r * shade, c.g * shade, c.b * shade);
+                colours[k] = new Color(c.r * shade * DetailLift, c.g * shade * DetailLift, c.b * shade * DetailLift);
             }
         }
         mesh.colors = colours;
+        // The detail texture tiles every few metres of ground, not once over the whole site.
+        var uv = mesh.uv;
+        for (var i = 0; i <= nx; i++)
+        {
+            for (var j = 0; j <= nz; j++) uv[i * (nz + 1) + j] = new Vector2(i * cell / DetailTile, j * cell / DetailTile);
+        }
+        mesh.uv = uv;
         // Vertices in site coordinates, object at the origin: the collider needs no placement.
         var shifted = mesh.vertices;
         var offset = new Vector3(x0 + width / 2f, 0f, z0 + depth / 2f);
@@ -174,7 +187,9 @@ internal sealed class SiteTerrain
         var go = World.Shape(parent, name, mesh, Palette.vertexColoured, Vector3.Zero, Vector3.One);
         go.tag = "ground";
         var solid = go.AddComponent<MeshCollider>();
-        solid.SetMesh(shifted, CollisionTriangles(heights, weights, nx, nz, cell, x0, z0));
+        var solidTriangles = CollisionTriangles(heights, weights, nx, nz, cell, x0, z0);
+        solid.SetMesh(shifted, solidTriangles);
+        SiteEdge.Build(go, shifted, solidTriangles);
         return go;
     }
 
