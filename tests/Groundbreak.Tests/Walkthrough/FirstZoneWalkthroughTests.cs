@@ -29,6 +29,9 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         Walk,
     }
 
+    /// <summary>The road's close holds the roller where its sensor met the closing volume, short of the volume's middle.</summary>
+    private const float RoadCloseReach = 2.5f;
+
     [Theory]
     [InlineData(1, 1, Goal.Crane, "krn")]
     [InlineData(1, 2, Goal.Walk, "ride zone", Skip = OnFoot)]
@@ -103,7 +106,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
                 Assert.True(Vector3.Dot(Flat(arrow.transform.forward), dir) > 0.95f, $"the guide arrow points at '{zoneName}'");
             }
             return zone.transform.position;
-        }, 1.5f, stop: true, maxSeconds: 120f);
+        }, goal == Goal.RoadEnd ? RoadCloseReach : 1.5f, stop: true, maxSeconds: 120f);
         Assert.All(waypoints, w => Assert.False(w.activeSelf, $"gate '{w.name}' was passed"));
         var stoppedAt = Time.time;
         Assert.True(Inside(zone, gp.transform.position), $"the machine stands in '{zoneName}' (at {gp.transform.position}, the zone at {zone.transform.position})");

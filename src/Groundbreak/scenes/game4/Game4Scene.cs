@@ -130,6 +130,7 @@ public static class Game4Scene
             gp.machine = machine;
             gp.lvl6 = lvl6;
         }
+        TaskWiring.Build(world, hud, vehcam);
 
         Bind(hud, menu, setup, ad, closeButtons);
     }
