@@ -15,13 +15,14 @@ internal sealed class HostOptions
     public int width = 1280;
     public int height = 720;
     public float? seconds;
+    public bool autoplay;
 }
 
 /// <summary>Reads the command line; a bad option is a <see cref="UsageException"/> (the caller prints usage and exits 2).</summary>
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S]";
+        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S] [--autoplay]";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -61,13 +62,27 @@ internal static class CommandLine
                         throw new UsageException($"--seconds needs a positive number of seconds, not '{s}'");
                     o.seconds = sec;
                     break;
+                case "--autoplay":
+                    o.autoplay = true;
+                    break;
                 default:
                     throw new UsageException(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
             }
         }
         if (o.headless && o.screenshot is not null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         if (o.dataDirectory is { Length: 0 }) throw new UsageException("--data-dir needs a directory");
+        if (o.autoplay) Autoplay(o);
         return o;
+    }
+
+    // The pilot plays a level of the level scene, so it needs to know which one. Race events will
+    // add their own form here (--race N --autoplay) when the race scene has scripts.
+    private static void Autoplay(HostOptions o)
+    {
+        o.scene ??= "Game4";
+        if (o.scene != "Game4") throw new UsageException($"--autoplay plays a level of the scene Game4, not of \"{o.scene}\"");
+        if (o.env is not (1 or 2) || o.level is not (>= 1 and <= 10))
+            throw new UsageException("--autoplay needs --env 1 or 2 and --level 1 to 10");
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string option)

@@ -63,14 +63,19 @@ internal sealed class DesktopHost(HostOptions options)
     {
         var clock = Stopwatch.StartNew();
         long frames = 0;
+        using var pilot = options.autoplay ? Launcher.StartAutoplay(options) : null;
+        double? pilotDone = null;
         while (!Raylib.WindowShouldClose() && !Engine.quitRequested)
         {
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Camera.SetScreenSize(width, height);
-            _input!.Feed(width, height);
+            _input!.Feed(width, height, pilot is not { over: false });
             if (_input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var wantShot = _input.Pressed(KeyboardKey.F12);
+            pilot?.Tick();
+            // The end of a pilot run stays on screen a moment (the result panel) before the window closes.
+            if (pilot is { over: true } && (pilotDone ??= clock.Elapsed.TotalSeconds) < clock.Elapsed.TotalSeconds - AutoplayLinger) break;
             var dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             Engine.Frame(dt);
             _audio?.Tick();
@@ -86,8 +91,11 @@ internal sealed class DesktopHost(HostOptions options)
             if (options.seconds is { } s && clock.Elapsed.TotalSeconds >= s) break;
         }
         if (options.screenshot is not null && !SaveScreenshot(options.screenshot)) return 1;
-        return 0;
+        return pilot is null ? 0 : Launcher.ExitCode(pilot);
     }
+
+    /// <summary>Real seconds the window stays open after a pilot run ends.</summary>
+    private const double AutoplayLinger = 2.0;
 
     /// <summary>Writes the picture last presented to a PNG file (Raylib's own screenshot call ignores directories).</summary>
     private static bool SaveScreenshot(string path)

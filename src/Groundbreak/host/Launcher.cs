@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Groundbreak.Pilot;
 using Groundbreak.Platform;
 using Groundbreak.Scenes;
 
@@ -82,11 +83,28 @@ internal static class Launcher
         long limit = long.MaxValue;
         if (o.frames is { } f) limit = f;
         if (o.seconds is { } s) limit = Math.Min(limit, (long)Math.Ceiling(s / HeadlessFrameTime - 1e-6));
-        if (limit == long.MaxValue) Debug.Log("headless run without --frames or --seconds: it ends when the game quits");
-        for (long frame = 0; frame < limit && !Engine.quitRequested; frame++) Engine.Frame(HeadlessFrameTime);
+        using var pilot = o.autoplay ? StartAutoplay(o) : null;
+        if (limit == long.MaxValue && pilot is null) Debug.Log("headless run without --frames or --seconds: it ends when the game quits");
+        for (long frame = 0; frame < limit && !Engine.quitRequested; frame++)
+        {
+            pilot?.Tick();
+            if (pilot is { over: true }) break;
+            Engine.Frame(HeadlessFrameTime);
+        }
         Engine.Shutdown();
-        return 0;
+        return pilot is null ? 0 : ExitCode(pilot);
     }
+
+    /// <summary>The pilot for the level the command line chose (after the engine booted into it).</summary>
+    internal static Autopilot StartAutoplay(HostOptions o)
+    {
+        var pilot = LevelScripts.Pilot(o.env!.Value, o.level!.Value) ?? throw new InvalidOperationException($"no script for site {o.env} level {o.level}");
+        Debug.Log($"autoplay site {o.env} level {o.level}: {string.Join(", ", pilot.stages)}");
+        return pilot;
+    }
+
+    /// <summary>0 when the pilot won the level or played every stage it has; 1 when the level was lost or the pilot gave up.</summary>
+    internal static int ExitCode(Autopilot pilot) => pilot.outcome is AutoplayOutcome.Won or AutoplayOutcome.NoFurtherStages or AutoplayOutcome.Playing ? 0 : 1;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static int RunWindowed(HostOptions o, EngineConfig config) => new DesktopHost(o).Run(config);

@@ -38,10 +38,15 @@ internal sealed class PointerAndKeys
         _map = [.. list];
     }
 
-    public void Feed(int width, int height)
+    /// <summary>
+    /// Feeds this frame's mouse and keys; with <paramref name="player"/> false (the pilot has the
+    /// controls) only the window size goes in, so the player's hands and the pilot's do not fight.
+    /// </summary>
+    public void Feed(int width, int height, bool player = true)
     {
         Screen.SetSize(width, height);
         Array.Clear(_pressedThisFrame);
+        if (!player) return;
         var focused = Raylib.IsWindowFocused();
         if (!focused)
         {

@@ -86,7 +86,8 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly GpuResources _gpu;
     private readonly Face _regular;
     private readonly Face _bold;
-    private readonly List<(int start, int end, float width)> _lines = [];
+    private readonly FaceLines _breaker = new();
+    private List<(int start, int end, float width)> _lines => _breaker.lines;
 
     public UiPainter(GpuResources gpu)
     {
@@ -329,7 +330,8 @@ internal sealed unsafe class UiPainter : IDisposable
         var k = size / face.baseSize;
         var spacing = face.owned ? 0f : size / 10f;
         var lineHeight = size * 1.18f;
-        LayoutLines(face, s, k, spacing, r.width, wrap);
+        _breaker.Use(face, k, spacing);
+        _breaker.Layout(s, r.width, wrap);
         var total = _lines.Count * lineHeight;
         var y = align switch
         {
@@ -382,46 +384,29 @@ internal sealed unsafe class UiPainter : IDisposable
         }
     }
 
-    private static float Measure(Face face, string s, int start, int end, float k, float spacing)
-    {
-        var w = 0f;
-        for (var i = start; i < end; i++) w += face.advance[face.Index(s[i])] * k + spacing;
-        return end > start ? w - spacing : 0f;
-    }
-
-    /// <summary>Splits the string into lines: at newlines, and at spaces where a line would get wider than the box.</summary>
-    private void LayoutLines(Face face, string s, float k, float spacing, float maxWidth, bool wrap)
-    {
-        _lines.Clear();
-        var lineStart = 0;
-        var lastSpace = -1;
-        var width = 0f;
-        for (var i = 0; i <= s.Length; i++)
-        {
-            if (i == s.Length || s[i] == '\n')
-            {
-                _lines.Add((lineStart, i, Measure(face, s, lineStart, i, k, spacing)));
-                lineStart = i + 1;
-                lastSpace = -1;
-                width = 0f;
-                continue;
-            }
-            if (s[i] == ' ') lastSpace = i;
-            width += face.advance[face.Index(s[i])] * k + spacing;
-            if (wrap && lastSpace > lineStart && width - spacing > maxWidth + 0.5f)
-            {
-                _lines.Add((lineStart, lastSpace, Measure(face, s, lineStart, lastSpace, k, spacing)));
-                lineStart = lastSpace + 1;
-                lastSpace = -1;
-                width = Measure(face, s, lineStart, i + 1, k, spacing) + spacing;
-            }
-        }
-    }
-
     private static Groundbreak.Platform.Color OutlineColor(in UIDrawItem item)
     {
         var t = item.text!;
         return t.outlineColor.WithAlpha(t.outlineColor.a * item.color.a);
+    }
+
+    /// <summary>Line breaking measured with one face at one size.</summary>
+    private sealed class FaceLines : LineBreaker
+    {
+        private Face _face = null!;
+        private float _k;
+        private float _spacing;
+
+        public void Use(Face face, float k, float spacing)
+        {
+            _face = face;
+            _k = k;
+            _spacing = spacing;
+        }
+
+        protected override float spacing => _spacing;
+
+        protected override float Advance(char c) => _face.advance[_face.Index(c)] * _k + _spacing;
     }
 
     public void Dispose()

@@ -33,6 +33,10 @@ public sealed class CommandLineTests : IDisposable
         { ["--headless", "--screenshot", "x.png"], "cannot be combined with --headless" },
         { ["--scene", "Gmae4", "--headless"], "there is no scene \"Gmae4\"; the scenes are: Startup, Game4" },
         { ["stray"], "unexpected argument 'stray'" },
+        { ["--autoplay", "--headless"], "--autoplay needs --env 1 or 2 and --level 1 to 10" },
+        { ["--autoplay", "--env", "3", "--level", "1"], "--autoplay needs --env 1 or 2 and --level 1 to 10" },
+        { ["--autoplay", "--env", "1", "--level", "11"], "--autoplay needs --env 1 or 2 and --level 1 to 10" },
+        { ["--autoplay", "--scene", "Startup", "--env", "1", "--level", "1"], "--autoplay plays a level of the scene Game4, not of \"Startup\"" },
     };
 
     [Theory]

@@ -186,4 +186,31 @@ public sealed class ResultTests
         Assert.True(gp.EndCanvas.enabled);
         Assert.Equal("00:00", gp.timing.text);
     }
+
+    [Theory]
+    [InlineData("time", 1, 3, "Time ran out    Lives 3 of 3")]
+    [InlineData("loss", 2, 2, "Time left 02:01    Lives 2 of 3")]
+    [InlineData("loss", 1, 0, "Time left 02:01    No lives left")]
+    [InlineData("win", 2, 3, "Time left 02:01    Lives 3 of 3")]
+    public void The_result_panel_says_what_the_attempt_ended_with(string end, int env, int lives, string expected)
+    {
+        using var h = LevelRunHarness.StartLevel(env, 3);
+        h.CloseInstructions();
+        var gp = h.Game();
+        gp.live = lives;
+        if (end == "time")
+        {
+            gp.timer = 0.5f;
+            h.StepSeconds(0.6f);
+        }
+        else
+        {
+            gp.timer = 120.2f;
+            if (end == "win") gp.EndCanWin();
+            else gp.EndCan();
+            h.Step();
+        }
+        Assert.True(gp.EndCanvas.enabled);
+        Assert.Equal(expected, h.Object("EndCanvas/Box/Summary").GetComponent<Text>()!.text);
+    }
 }

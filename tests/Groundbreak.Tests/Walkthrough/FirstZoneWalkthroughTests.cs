@@ -1,4 +1,5 @@
 using Groundbreak.LevelRun;
+using Groundbreak.Pilot;
 using Groundbreak.Scenes.Game4;
 using Xunit.Abstractions;
 
@@ -28,9 +29,6 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         /// <summary>The walk to the machine's ride zone (no walking character yet).</summary>
         Walk,
     }
-
-    /// <summary>The road's close holds the roller where its sensor met the closing volume, short of the volume's middle.</summary>
-    private const float RoadCloseReach = 2.5f;
 
     [Theory]
     [InlineData(1, 1, Goal.Crane, "krn")]
@@ -63,53 +61,48 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
 
         h.StepUntil(() => !setup.loadingss.activeSelf, 3f, "the loading overlay to go");
         Assert.True(h.IsShown($"Instructions/Instruction{level}/Card/Close"), "the instruction panel shows its START button");
-        h.TapKey(Key.Enter);
-        h.Step();
-        Assert.True(setup.tim, "Enter closed the instruction panel and started the clock");
-        h.StepUntil(() => h.Object("VehicleControls").GetComponent<Canvas>()!.enabled && h.Object("VehicleCamera").activeSelf,
-            DrivingHarness.IntroLength(h) + 2f, "the intro flight to hand over to the chase camera");
 
         var gp = h.Game();
-        var pilot = new Pilot(h) { cruiseSpeed = MathF.Min(45f, TopSpeed(gp) * 0.9f) };
-        var start = Time.time;
         var arrow = gp.arrow;
-
-        // The gates, leg by leg, as the arrow shows them: the nearest gate of the first leg left.
-        var waypoints = WaypointsOf(root);
-        GameObject? lastGate = null;
-        while (NextWaypoint(waypoints, gp.transform.position) is { } gate)
+        var stages = Stages.DriveToFirstZone(zoneName).ToList();
+        // The road's close holds the roller where its sensor met the closing volume, short of the volume's middle.
+        if (goal == Goal.RoadEnd)
+            stages[3] = Stages.DriveTo("park in " + zoneName, () => zone.transform.position, 2.5f, stop: true);
+        var gates = (DriveGates)stages[2];
+        var park = (DriveTo)stages[3];
+        using var pilot = new Autopilot(stages);
+        // The guide arrow, checked as the player follows it: half a second towards a gate, it has
+        // swung round to it (unless it is nearly there); on the way into the zone it shows the zone.
+        pilot.ticked += p =>
         {
-            // A gate at the zone itself is passed on the way in, at stopping speed.
-            if (Flat(gate.transform.position - zone.transform.position).Length() < 8f) break;
-            // Half a second towards the gate, the arrow has swung round to it (unless it is nearly there).
-            var frames = 0;
-            pilot.DriveTo(() =>
+            if (p.current == gates && gates.framesOnTarget == 30 && gates.target is { } gate
+                && arrow.activeInHierarchy && Flat(gate.transform.position - arrow.transform.position).Length() > 10f)
             {
-                if (++frames == 30 && arrow.activeInHierarchy && Flat(gate.transform.position - arrow.transform.position).Length() > 10f)
-                {
-                    var toGate = Vector3.Normalize(Flat(gate.transform.position - arrow.transform.position));
-                    Assert.True(Vector3.Dot(Flat(arrow.transform.forward), toGate) > 0.9f, $"the guide arrow points at the next gate '{gate.name}'");
-                }
-                return gate.transform.position;
-            }, 2.5f, stop: false, maxSeconds: 120f);
-            h.StepUntil(() => !gate.activeSelf, 3f, $"gate '{gate.name}' to count as passed (the machine is at {gp.transform.position})");
-            lastGate = gate;
-        }
-
-        // With the gates passed, the arrow shows a parking or switch zone itself.
-        var toZone = 0;
-        pilot.DriveTo(() =>
-        {
-            if (++toZone == 2 && zone.tag is "lvl1" or "EndBox" && Flat(zone.transform.position - arrow.transform.position).Length() > 10f)
+                var toGate = Vector3.Normalize(Flat(gate.transform.position - arrow.transform.position));
+                Assert.True(Vector3.Dot(Flat(arrow.transform.forward), toGate) > 0.9f, $"the guide arrow points at the next gate '{gate.name}'");
+            }
+            if (p.current == park && park.frames == 2 && zone.tag is "lvl1" or "EndBox" && Flat(zone.transform.position - arrow.transform.position).Length() > 10f)
             {
                 var dir = Vector3.Normalize(Flat(zone.transform.position - arrow.transform.position));
                 Assert.True(Vector3.Dot(Flat(arrow.transform.forward), dir) > 0.95f, $"the guide arrow points at '{zoneName}'");
             }
-            return zone.transform.position;
-        }, goal == Goal.RoadEnd ? RoadCloseReach : 1.5f, stop: true, maxSeconds: 120f);
+        };
+
+        h.PlayThrough(pilot, "close instructions", 5f);
+        Assert.True(setup.tim, "Enter closed the instruction panel and started the clock");
+        h.PlayThrough(pilot, "hand-over", DrivingHarness.IntroLength(h) + 2f);
+        Assert.True(h.Object("VehicleControls").GetComponent<Canvas>()!.enabled && h.Object("VehicleCamera").activeSelf, "the intro flight handed over to the chase camera");
+        var start = Time.time;
+        h.PlayThrough(pilot, "gates", 240f);
+        var lastGate = gates.passed.LastOrDefault();
+        h.PlayThrough(pilot, "park in " + zoneName, 120f);
+        pilot.HandOver();
+        var travelled = gates.driver.travelled + park.driver.travelled;
+
+        var waypoints = PilotWorld.Gates(root);
         Assert.All(waypoints, w => Assert.False(w.activeSelf, $"gate '{w.name}' was passed"));
         var stoppedAt = Time.time;
-        Assert.True(Inside(zone, gp.transform.position), $"the machine stands in '{zoneName}' (at {gp.transform.position}, the zone at {zone.transform.position})");
+        Assert.True(PilotWorld.Inside(zone, gp.transform.position), $"the machine stands in '{zoneName}' (at {gp.transform.position}, the zone at {zone.transform.position})");
 
         switch (goal)
         {
@@ -122,7 +115,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
                     Assert.True(gp.parkingloading.activeSelf, "the hold bar runs");
                     h.StepUntil(() => h.IsShown(button), 3f, $"the {button} button after the stand-still hold");
                     Assert.False(zone.activeSelf, "the switch zone is used up");
-                    Report(env, level, zoneName, stoppedAt - start, pilot.travelled, $"; the button after {Time.time - start:F1} s");
+                    Report(env, level, zoneName, stoppedAt - start, travelled, $"; the button after {Time.time - start:F1} s");
                     h.Click(button);
                     h.Step();
                     if (goal == Goal.Crane)
@@ -140,15 +133,15 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
                 }
             case Goal.RoadEnd:
                 var sensor = gp.transform.Find("road end sensor")!;
-                Assert.True(Inside(zone, sensor.position), "the roller's road-end sensor is in the closing volume");
-                Report(env, level, zoneName, stoppedAt - start, pilot.travelled);
+                Assert.True(PilotWorld.Inside(zone, sensor.position), "the roller's road-end sensor is in the closing volume");
+                Report(env, level, zoneName, stoppedAt - start, travelled);
                 break;
             case Goal.Bay:
                 // The hand-over takes the machine after more than 5 s in the bay; it must still be there and at rest.
                 h.StepSeconds(5.5f);
-                Assert.True(Inside(zone, gp.transform.position), "the machine stays in the bay");
+                Assert.True(PilotWorld.Inside(zone, gp.transform.position), "the machine stays in the bay");
                 Assert.True(gp.GetComponent<VehicleController>()!.speed < 1f);
-                Report(env, level, zoneName, stoppedAt - start, pilot.travelled);
+                Report(env, level, zoneName, stoppedAt - start, travelled);
                 break;
         }
 
@@ -190,38 +183,8 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         Assert.Empty(h.exceptions);
     }
 
-    private static float TopSpeed(GamePoint gp) => gp.GetComponent<VehicleController>()!.topSpeed;
-
     private void Report(int env, int level, string zone, float seconds, float metres, string more = "")
         => output.WriteLine($"site {env} level {level}: stands in '{zone}' after {seconds:F1} s of game time, {metres:F0} m driven{more}");
 
-    private static List<GameObject> WaypointsOf(GameObject root)
-    {
-        var found = new List<GameObject>();
-        foreach (var t in root.GetComponentsInChildren<Transform>(true))
-        {
-            if (t.gameObject.tag is "aim" or "aim1" or "aim2") found.Add(t.gameObject);
-        }
-        return found;
-    }
-
-    /// <summary>The arrow's choice: the nearest active gate of the first leg that has one left.</summary>
-    private static GameObject? NextWaypoint(List<GameObject> waypoints, Vector3 from)
-    {
-        foreach (var tag in new[] { "aim", "aim1", "aim2" })
-        {
-            var left = waypoints.Where(w => w.activeSelf && w.tag == tag).ToList();
-            if (left.Count > 0) return left.MinBy(w => Vector3.DistanceSquared(w.transform.position, from));
-        }
-        return null;
-    }
-
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    private static bool Inside(GameObject zone, Vector3 point)
-    {
-        var box = zone.GetComponent<BoxCollider>()!;
-        var local = zone.transform.InverseTransformPoint(point) - box.center;
-        return MathF.Abs(local.X) <= box.size.X / 2f && MathF.Abs(local.Z) <= box.size.Z / 2f;
-    }
 }

@@ -1,12 +1,13 @@
 using Groundbreak.LevelRun;
+using Groundbreak.Pilot;
 using Groundbreak.Scenes;
 using Groundbreak.Scenes.Game4;
 
 namespace Groundbreak.Tests.Walkthrough;
 
 /// <summary>
-/// From the menu to a won level and back, through the player's own inputs only: menu buttons,
-/// the instruction panel's close button, the driving keys and the result panel's next button.
+/// From the menu to a won level and back, through the player's own inputs only: menu buttons, then
+/// the game's pilot (Enter on the instruction panel, the driving keys), then the result panel's next button.
 /// </summary>
 public sealed class ParkingWalkthroughTests : IDisposable
 {
@@ -51,24 +52,31 @@ public sealed class ParkingWalkthroughTests : IDisposable
         h.Step();
 
         h.StepUntil(() => !h.Setup().loadingss.activeSelf, 4f, "the loading overlay to go");
-        h.Click("Instructions/Instruction1/Card/Close");
-        h.StepUntil(() => h.IsShown("VehicleControls/Gas"), DrivingHarness.IntroLength(h) + 2f, "the driving controls after the intro flight");
+        Assert.True(h.IsShown("Instructions/Instruction1/Card/Close"), "the instruction panel shows");
 
-        var pilot = new Pilot(h);
-        var waypoint = h.Object("waypoint");
-        var arrow = pilot.machine.transform.Find("arrow")!;
         // Follow the guide arrow: the waypoint first, then the box it points at once the waypoint is passed.
-        pilot.DriveTo(() => waypoint.transform.position, 3f, stop: false, maxSeconds: 30f);
-        h.StepUntil(() => !waypoint.activeSelf, 3f, "the waypoint to count as passed");
+        var park = Stages.ParkIn("parking box");
+        using var pilot = new Autopilot([Stages.CloseInstructions(), Stages.AwaitHandOver(), Stages.DriveGates(), park, Stages.AwaitResult()]);
+        var waypoint = h.Object("waypoint");
         var box = h.Object("parking box");
-        h.Step();
-        var toBox = Vector3.Normalize(Flat(box.transform.position - arrow.position));
-        Assert.True(Vector3.Dot(Flat(arrow.forward), toBox) > 0.95f, "with the waypoint passed the arrow points at the parking box");
-
-        pilot.DriveTo(() => box.transform.position, 1.5f, stop: true, maxSeconds: 40f);
-        Assert.True(Inside(box, pilot.machine.transform.position), "the machine stands in the box");
+        Transform? arrow = null;
+        pilot.ticked += p =>
+        {
+            if (p.current != park || park.frames != 2) return;
+            arrow = PilotWorld.machine!.transform.Find("arrow")!;
+            var toBox = Vector3.Normalize(Flat(box.transform.position - arrow.position));
+            Assert.True(Vector3.Dot(Flat(arrow.forward), toBox) > 0.95f, "with the waypoint passed the arrow points at the parking box");
+        };
+        h.PlayThrough(pilot, "hand-over", DrivingHarness.IntroLength(h) + 2f);
+        Assert.True(h.IsShown("VehicleControls/Gas"), "the driving controls after the intro flight");
+        h.PlayThrough(pilot, "gates", 30f);
+        Assert.False(waypoint.activeSelf, "the waypoint counts as passed");
+        h.PlayThrough(pilot, "park in parking box", 40f);
+        Assert.NotNull(arrow);
+        Assert.True(Inside(box, PilotWorld.machine!.transform.position), "the machine stands in the box");
+        Assert.Equal(AutoplayOutcome.Won, h.PlayToEnd(pilot, 7f));
         var gp = h.Game();
-        h.StepUntil(() => gp.EndCanvas.enabled, 7f, "the parking hold to win");
+        Assert.True(gp.EndCanvas.enabled, "the parking hold won");
         Assert.True(gp.imageComplete.activeSelf);
         Assert.Equal(2, Prefs.GetInt("LevelNumber"));
         Assert.Contains("level won", h.log);

@@ -28,20 +28,23 @@ internal static class Pictures
         "Tunnels, rock and blasting high up in the quarry.",
     ];
 
-    /// <summary>The task of each level, the same jobs at both sites.</summary>
+    /// <summary>
+    /// The name of each level, the same jobs at both sites: the level card shows it and the level's
+    /// instruction card carries it as its title, so the player meets one name in both places.
+    /// </summary>
     public static readonly string[] LevelTasks =
     [
         "",
-        "Tower crane: set four blocks",
-        "Drill through the tunnel",
-        "Bridge beams over the river",
-        "Build the new road",
-        "Excavator: load the truck",
-        "Push the rocks off the road",
+        "Tower crane delivery",
+        "Drill the tunnel",
+        "Bridge beams",
+        "Roll the new road",
+        "Dig and load",
+        "Clear the road",
         "Lay the bridge",
-        "Mobile crane: blocks on the roof",
-        "Haul, park and blast",
-        "Clear the debris",
+        "Roof delivery",
+        "Quarry run",
+        "Site clean-up",
     ];
 
     private readonly record struct Site(Color skyTop, Color skyBottom, Color far, Color mid, Color ground, Color groundDark, Color accent);

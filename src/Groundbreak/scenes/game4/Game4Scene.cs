@@ -50,6 +50,10 @@ public static class Game4Scene
         ad.AdPan = hud.adPan;
         ad.VideoMsg = hud.videoMsg;
 
+        var summary = hud.endCanvas.gameObject.AddComponent<ResultSummary>();
+        summary.EndCanvas = hud.endCanvas;
+        summary.summary = hud.resultSummary;
+
         hud.parkingloading.AddComponent<sliderscript>().mainSlider = hud.holdSlider;
 
         var vehcam = new GameObject("VehicleCamera");

@@ -54,6 +54,7 @@ internal sealed class Hud
     public Button watchButton = null!;
     public Button adBack = null!;
     public Text videoMsg = null!;
+    public Text resultSummary = null!;
 
     public GameObject parkingloading = null!;
     public Slider holdSlider = null!;
@@ -114,7 +115,8 @@ internal sealed class Hud
         pauseButton = Btn("PauseButton", hud.transform, AnchorPreset.TopRight, new(-16f, -14f), new(150f, 64f), "PAUSE", Key.P, accent);
         quitButton = Btn("QuitButton", hud.transform, AnchorPreset.TopRight, new(-178f, -14f), new(140f, 64f), "QUIT", Key.Escape, paper);
 
-        parkingloading = Panel("HoldBar", hud.transform, AnchorPreset.BottomCenter, new(0f, 150f), new(420f, 70f), panel).gameObject;
+        // Under the clock: the bottom row belongs to the pedals and BOOST, and at 4:3 it has no room left.
+        parkingloading = Panel("HoldBar", hud.transform, AnchorPreset.TopCenter, new(0f, -96f), new(420f, 70f), panel).gameObject;
         Label("Label", parkingloading.transform, AnchorPreset.TopStretch, new(0f, -4f), new(0f, 28f), "HOLD STILL", 20, accent);
         holdSlider = parkingloading.transform.Slider("mainSlider", AnchorPreset.BottomCenter, new(0f, 12f), new(380f, 22f));
         holdSlider.interactable = false;
@@ -208,23 +210,24 @@ internal sealed class Hud
         endCanvas = UIBuild.Canvas("EndCanvas", 50);
         endCanvas.enabled = false;
         Panel("Dim", endCanvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, dim);
-        var box = Panel("Box", endCanvas.transform, AnchorPreset.Center, new(0f, 20f), new(640f, 470f), Hud.box);
+        var box = Panel("Box", endCanvas.transform, AnchorPreset.Center, new(0f, 20f), new(640f, 430f), Hud.box);
         Strip(box.transform, AnchorPreset.TopStretch, 6f);
 
         imageComplete = Group("imageComplete", box.transform);
         var done = Panel("Banner", imageComplete.transform, AnchorPreset.TopCenter, new(0f, -30f), new(520f, 110f), good);
         Label("Text", done.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "LEVEL COMPLETE", 46, paper).bold = true;
-        Label("Note", imageComplete.transform, AnchorPreset.Center, new(0f, 40f), new(560f, 60f), "The next level is open.", 26, paper);
+        Label("Note", imageComplete.transform, AnchorPreset.Center, new(0f, -14f), new(560f, 50f), "The next level is open.", 26, paper);
 
         imageFailed = Group("imageFailed", box.transform);
         var failed = Panel("Banner", imageFailed.transform, AnchorPreset.TopCenter, new(0f, -30f), new(520f, 110f), bad);
         Label("Text", failed.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "LEVEL FAILED", 46, paper).bold = true;
-        adPan = Panel("AdPan", imageFailed.transform, AnchorPreset.Center, new(0f, 30f), new(560f, 86f), new Color(1f, 1f, 1f, 0.08f)).gameObject;
+        adPan = Panel("AdPan", imageFailed.transform, AnchorPreset.Center, new(0f, -28f), new(560f, 86f), new Color(1f, 1f, 1f, 0.08f)).gameObject;
         Label("Offer", adPan.transform, AnchorPreset.MiddleLeft, new(16f, 0f), new(270f, 70f), "Watch a short video to continue with full time and lives.", 20, paper).alignment = TextAnchor.MiddleLeft;
         watchButton = Btn("Watch", adPan.transform, AnchorPreset.MiddleRight, new(-64f, 0f), new(196f, 58f), "CONTINUE", Key.V, accent);
         adBack = Btn("Close", adPan.transform, AnchorPreset.MiddleRight, new(-10f, 0f), new(46f, 46f), "X", Key.X, paper);
 
-        videoMsg = Label("VideoMsg", box.transform, AnchorPreset.Center, new(0f, -40f), new(560f, 36f), "", 22, accent);
+        videoMsg = Label("VideoMsg", box.transform, AnchorPreset.Center, new(0f, -88f), new(560f, 36f), "", 22, accent);
+        resultSummary = Label("Summary", box.transform, AnchorPreset.TopCenter, new(0f, -150f), new(560f, 36f), "", 24, paper);
 
         tryBtn = Btn("Retry", box.transform, AnchorPreset.BottomCenter, new(-200f, 30f), new(180f, 70f), "RETRY", Key.R, paper);
         endMenuBtn = Btn("Menu", box.transform, AnchorPreset.BottomCenter, new(0f, 30f), new(180f, 70f), "MENU", Key.M, paper);

@@ -1,0 +1,12 @@
+namespace Groundbreak.Pilot;
+
+/// <summary>Level 5's script on both sites.</summary>
+public static class Level05
+{
+    /// <summary>The stages for site <paramref name="env"/> (1 or 2).</summary>
+    public static IEnumerable<Stage> Script(int env) =>
+    [
+        // Through the gates to the crane's zone.
+        .. Stages.DriveToFirstZone("krn"),
+    ];
+}

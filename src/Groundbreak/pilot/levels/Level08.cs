@@ -1,0 +1,12 @@
+namespace Groundbreak.Pilot;
+
+/// <summary>Level 8's script on both sites.</summary>
+public static class Level08
+{
+    /// <summary>The stages for site <paramref name="env"/> (1 or 2).</summary>
+    public static IEnumerable<Stage> Script(int env) =>
+    [
+        // Through the gates to the hand-over bay.
+        .. Stages.DriveToFirstZone("parking"),
+    ];
+}
