@@ -98,8 +98,11 @@ internal static class Level04
         var end = start + dir * (length + 2f);
         var closing = k.Zone("road end", "Untagged", V(end.X, surface + 2f, end.Y), V(9f, 4f, 4f), yaw, Palette.zoneGreen);
         k.Waypoints("aim", start + dir * (length * 0.5f), end);
-        var cam = k.Group("closing camera", V(end.X + side.X * 14f, surface + 9f, end.Y + side.Y * 14f), 0f, active: false);
-        cam.transform.LookAt(V(start.X + dir.X * length * 0.6f, surface, start.Y + dir.Y * length * 0.6f));
+        // Beside the last section, looking at the roller on the finished road with the roadblock
+        // and the tunnel beyond it, so the close is seen to happen.
+        var eye = end - dir * 16f + side * 11f;
+        var cam = k.Group("closing camera", V(eye.X, surface + 6f, eye.Y), 0f, active: false);
+        cam.transform.LookAt(V(end.X + dir.X * 1.5f, surface + 1f, end.Y + dir.Y * 1.5f));
         cam.AddComponent<Camera>().depth = 4f;
         Roadblock(k, closing, end + dir * 3.5f, yaw, surface);
     }
