@@ -132,6 +132,7 @@ internal static class LevelContent
         Level08.Build(kits[7], kits[17], ctx);
         Level09.Build(kits[8], kits[18], ctx);
         Level10.Build(kits[9], kits[19], ctx);
+        SiteEvents.Build(sites, kits);
         foreach (var k in kits) k.root.SetActive(false);
         foreach (var (site, env) in new[] { (sites.site1, 1), (sites.site2, 2) })
         {

@@ -32,6 +32,10 @@ internal static class TaskWiring
             }
         }
         DozerControls(parts.dozerSite, hud);
+        foreach (var site in new[] { world.env1, world.env2 })
+        {
+            foreach (var panel in site.GetComponentsInChildren<CompanionPanel>(includeInactive: true)) panel.result = hud.endCanvas;
+        }
     }
 
     private static void DozerControls(DozerSite site, Hud hud)
@@ -64,7 +68,7 @@ internal static class TaskWiring
         canvas.gameObject.SetActive(false);
 
         if (drive.vehicle is { } dozer) dozer.topSpeed = DozerTopSpeed;
-        var panel = site.dozer.root.AddComponent<DozerPanel>();
+        var panel = site.dozer.root.AddComponent<CompanionPanel>();
         panel.panel = canvas.gameObject;
         panel.result = hud.endCanvas;
         // The blade is what pushes the rocks.
