@@ -3,8 +3,10 @@ using System.Text;
 namespace Groundbreak.Platform;
 
 /// <summary>
-/// The game's log: every line goes to <c>log.txt</c> in the data directory and to stderr, and the
-/// last lines stay in memory for tests and the crash report.
+/// The game's log: every line goes to <c>log.txt</c> in the data directory (the previous run's log
+/// is kept as <c>log.prev.txt</c>), warnings and errors also to stderr, and the last lines stay in
+/// memory for tests and the crash report. Logging never throws: a log file or console that cannot
+/// be written (closed, full disk) is dropped quietly and the game goes on.
 /// </summary>
 public static class Debug
 {
@@ -12,7 +14,17 @@ public static class Debug
     private static readonly Queue<string> _recent = new();
     private static StreamWriter? _file;
 
-    /// <summary>Whether lines are echoed to stderr (the host turns it on; tests keep it quiet).</summary>
+    /// <summary>The log file's name in the data directory.</summary>
+    public const string FileName = "log.txt";
+
+    /// <summary>The name the previous run's log is kept under.</summary>
+    public const string PreviousFileName = "log.prev.txt";
+
+    /// <summary>
+    /// Whether warnings, errors and exceptions are echoed to stderr (the host turns it on; tests keep
+    /// it quiet). Plain diagnostic lines stay in the log file, so the console shows only what a
+    /// player may need to act on.
+    /// </summary>
     public static bool echoToConsole { get; set; }
 
     /// <summary>Raised for every line logged (the host shows errors in its overlay).</summary>
@@ -53,7 +65,9 @@ public static class Debug
         try
         {
             Directory.CreateDirectory(directory);
-            var stream = new FileStream(Path.Combine(directory, "log.txt"), FileMode.Create, FileAccess.Write, FileShare.Read);
+            var path = Path.Combine(directory, FileName);
+            KeepPrevious(path, Path.Combine(directory, PreviousFileName));
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -63,10 +77,18 @@ public static class Debug
         }
     }
 
-    internal static void Close()
+    internal static void Close() => DropFile();
+
+    private static void KeepPrevious(string path, string previous)
     {
-        _file?.Dispose();
-        _file = null;
+        try
+        {
+            if (File.Exists(path)) File.Move(path, previous, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Losing the old log is no reason not to write the new one.
+        }
     }
 
     private static void Write(string line)
@@ -77,11 +99,41 @@ public static class Debug
         {
             _file?.WriteLine(line);
         }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            DropFile();
+        }
+        if (echoToConsole && IsForConsole(line))
+        {
+            try
+            {
+                Console.Error.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                // stderr is closed or its disk is full: the log file (and the game) carry on without it.
+                echoToConsole = false;
+            }
+        }
+        lineLogged?.Invoke(line);
+    }
+
+    private static bool IsForConsole(string line) =>
+        line.StartsWith("warning: ", StringComparison.Ordinal)
+        || line.StartsWith("error: ", StringComparison.Ordinal)
+        || line.StartsWith("exception", StringComparison.Ordinal);
+
+    private static void DropFile()
+    {
+        var f = _file;
+        _file = null;
+        try
+        {
+            f?.Dispose();
+        }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
-            _file = null;
+            // Disposing flushes; on a full disk that fails again, and there is nothing left to keep.
         }
-        if (echoToConsole) Console.Error.WriteLine(line);
-        lineLogged?.Invoke(line);
     }
 }

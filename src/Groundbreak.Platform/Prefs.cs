@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Groundbreak.Platform;
@@ -9,10 +8,17 @@ namespace Groundbreak.Platform;
 /// changes, when the game quits and, while there are unsaved changes, at most every few seconds.
 /// A save writes a temporary file, flushes it to disk, keeps the previous file as
 /// <c>prefs.json.bak</c> and renames the new one into place, so a crash mid-save loses nothing.
-/// A corrupt file is set aside as <c>prefs.json.corrupt</c> and the backup is used instead.
-/// No caller ever sees an exception from the store.
+/// <para>
+/// Reading is forgiving and never destroys anything: a byte-order mark, trailing commas and
+/// comments are accepted; an entry that is not a 32-bit integer is dropped alone and the other keys
+/// are kept; whatever the damaged file lacks is taken from the backup. A damaged file is renamed
+/// aside (<c>prefs.json.corrupt</c>, or <c>.corrupt.1</c>, <c>.corrupt.2</c> … when that name is
+/// taken) before anything is written in its place, and is never deleted; a file that exists but
+/// cannot be read is left alone and the run keeps its prefs in memory only. Every such event is
+/// one log line. No caller ever sees an exception from the store.
+/// </para>
 /// </summary>
-public static class Prefs
+public static partial class Prefs
 {
     /// <summary>The file name of the store in the data directory.</summary>
     public const string FileName = "prefs.json";
@@ -22,6 +28,17 @@ public static class Prefs
     private static string? _directory;
     private static bool _dirty;
     private static double _sinceSave;
+
+    // Why this run must not write prefs.json at all (the file is there but could not be read:
+    // writing would replace progress we never saw). Null when saving is allowed.
+    private static string? _saveBlocked;
+
+    // The damaged file could not be renamed aside at start; a save first tries again, and does not
+    // write over it (which would push the damaged bytes into the backup) until that works.
+    private static bool _damagedInPlace;
+
+    // A save failed and said so once; later attempts stay quiet until one succeeds.
+    private static bool _saveFailing;
 
     /// <summary>The stored value, or 0 when the key was never written.</summary>
     public static int GetInt(string key) => _values.TryGetValue(key, out var v) ? v : 0;
@@ -46,12 +63,25 @@ public static class Prefs
     /// <summary>True when there are changes not yet written to disk.</summary>
     public static bool dirty => _dirty;
 
-    /// <summary>Writes the store to disk now if it has unsaved changes; failures are logged and retried later.</summary>
+    /// <summary>
+    /// Writes the store to disk now if it has unsaved changes. A failure is logged once and the
+    /// save is retried quietly later; the file on disk is never left half written.
+    /// </summary>
     public static void Save()
     {
         if (!_dirty || _directory is null) return;
         _sinceSave = 0;
+        if (_saveBlocked is not null) return;
         var path = Path.Combine(_directory, FileName);
+        if (_damagedInPlace)
+        {
+            if (!TryMoveAside(path, out _, out var why))
+            {
+                SaveFailed($"the damaged {FileName} still cannot be set aside ({why})");
+                return;
+            }
+            _damagedInPlace = false;
+        }
         var temp = path + ".tmp";
         try
         {
@@ -65,60 +95,14 @@ public static class Prefs
             if (File.Exists(path)) File.Replace(temp, path, path + ".bak", ignoreMetadataErrors: true);
             else File.Move(temp, path);
             _dirty = false;
+            if (_saveFailing) Debug.Log("prefs: saved again");
+            _saveFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"prefs not saved ({e.Message}); they stay in memory and the save is retried");
-            TryDelete(temp);
+            SaveFailed(e.Message);
+            TryDeleteTemp(temp);
         }
-    }
-
-    internal static void Load(string? directory)
-    {
-        _values.Clear();
-        _dirty = false;
-        _sinceSave = 0;
-        _directory = directory;
-        if (directory is null) return;
-        var path = Path.Combine(directory, FileName);
-        var backup = path + ".bak";
-        if (!File.Exists(path))
-        {
-            if (File.Exists(backup) && TryRead(backup, out var fromBackupOnly, out _))
-            {
-                Fill(fromBackupOnly);
-                Debug.LogWarning($"prefs: '{path}' was missing; restored from the backup");
-                _dirty = true;
-            }
-            return;
-        }
-        if (TryRead(path, out var values, out var problem))
-        {
-            Fill(values);
-            return;
-        }
-
-        // The main file is damaged: keep it aside for inspection and fall back to the backup.
-        try
-        {
-            File.Copy(path, path + ".corrupt", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"prefs: could not keep the damaged file aside: {e.Message}");
-        }
-        if (File.Exists(backup) && TryRead(backup, out var fromBackup, out _))
-        {
-            Fill(fromBackup);
-            Debug.LogWarning($"prefs: '{path}' is damaged ({problem}); restored from the backup, the damaged file is kept as {FileName}.corrupt");
-        }
-        else
-        {
-            Debug.LogWarning($"prefs: '{path}' is damaged ({problem}) and there is no usable backup; starting from empty prefs, the damaged file is kept as {FileName}.corrupt");
-        }
-        // Write a good file back at the next save; the backup keeps its good copy.
-        _dirty = true;
-        TryDelete(path);
     }
 
     internal static void Tick(float realDelta)
@@ -136,59 +120,22 @@ public static class Prefs
 
     private static readonly JsonSerializerOptions _jsonOptions = new() { WriteIndented = true };
 
-    private static void Fill(Dictionary<string, int> values)
+    private static void SaveFailed(string why)
     {
-        foreach (var (k, v) in values) _values[k] = v;
+        if (!_saveFailing)
+            Debug.LogWarning($"prefs not saved ({why}); they stay in memory and the save is retried every few seconds");
+        _saveFailing = true;
     }
 
-    private static bool TryRead(string path, out Dictionary<string, int> values, out string problem)
-    {
-        values = new Dictionary<string, int>(StringComparer.Ordinal);
-        problem = "";
-        try
-        {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-                return false;
-            }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                {
-                    problem = $"the value of \"{p.Name}\" is not a 32-bit integer";
-                    return false;
-                }
-                values[p.Name] = v;
-            }
-            return true;
-        }
-        catch (JsonException e)
-        {
-            problem = "not valid JSON: " + e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "unreadable: " + e.Message;
-        }
-        catch (DecoderFallbackException e)
-        {
-            problem = "not valid text: " + e.Message;
-        }
-        return false;
-    }
-
-    private static void TryDelete(string path)
+    private static void TryDeleteTemp(string temp)
     {
         try
         {
-            if (File.Exists(path)) File.Delete(path);
+            if (File.Exists(temp)) File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"prefs: could not remove '{path}': {e.Message}");
+            // A stale temporary file is harmless: the next save truncates it.
         }
     }
 }

@@ -56,6 +56,9 @@ public sealed class Scene
 
     internal bool hasPhysics => _physics is not null;
 
+    /// <summary>The scene's physics if anything has used it yet, else null (looking does not create it).</summary>
+    public PhysicsScene? existingPhysics => _physics;
+
     /// <summary>
     /// The live components of type T (those on active objects that registered themselves through
     /// <see cref="LiveSet{T}"/>): what a system walks instead of every object of the scene.

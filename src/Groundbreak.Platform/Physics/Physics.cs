@@ -16,6 +16,9 @@ public static class Physics
     /// <summary>The default layer mask of queries (every layer).</summary>
     public const int DefaultRaycastLayers = AllLayers;
 
+    /// <summary>Layer of objects that views and aims look past (loose loads riding on a machine).</summary>
+    public const int IgnoreRaycastLayer = 2;
+
     private static readonly Vector3 _defaultGravity = new(0f, -9.81f, 0f);
 
     static Physics()
@@ -70,6 +73,14 @@ public static class Physics
     {
         hitInfo = default;
         return world?.SphereCast(origin, radius, direction, out hitInfo, maxDistance, AllLayers, queryTriggerInteraction, ignore) ?? false;
+    }
+
+    /// <summary>Sweeps a sphere over the layers of <paramref name="layerMask"/> that skips the colliders of <paramref name="ignore"/>.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance, Rigidbody? ignore, int layerMask,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        return world?.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction, ignore) ?? false;
     }
 
     /// <summary>Casts a ray between two points.</summary>

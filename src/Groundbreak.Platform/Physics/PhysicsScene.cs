@@ -91,6 +91,9 @@ public sealed class PhysicsScene : IDisposable
     /// <summary>Number of colliders taking part in physics.</summary>
     public int colliderCount => _colliders.Count;
 
+    /// <summary>The rigid bodies in the world (those on active objects), in the order they joined.</summary>
+    public IReadOnlyList<Rigidbody> bodies => _bodies;
+
     /// <summary>
     /// Engine systems that push bodies every fixed step whatever their behaviours' state (the vehicles'
     /// wheels): called with the step length after the scripts' transforms are pushed into the world and

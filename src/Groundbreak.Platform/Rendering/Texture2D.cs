@@ -34,6 +34,12 @@ public sealed class Texture2D
     /// <summary>Whether the host samples it with bilinear filtering (true) or nearest (false).</summary>
     public bool smooth { get; set; } = true;
 
+    /// <summary>
+    /// Whether the texture tiles (true: ground and material detail) or stops at its edges (false:
+    /// pictures on the UI, whose filtered edge would otherwise pick up the opposite edge's pixels).
+    /// </summary>
+    public bool repeat { get; set; } = true;
+
     /// <summary>Sets one pixel (x from the left, y from the top); out-of-range pixels are ignored.</summary>
     public void SetPixel(int x, int y, Color c)
     {

@@ -160,7 +160,8 @@ public sealed class PlayCamera : Behaviour
         var length = offset.Length();
         if (length < 1e-4f) return wanted;
         var direction = offset / length;
-        if (!Physics.SphereCast(lookAt, ClearRadius, direction, out var hit, length, playerRigid, QueryTriggerInteraction.Ignore))
+        // A load riding in the machine's bed stands in the line of sight all the time; the view looks past it.
+        if (!Physics.SphereCast(lookAt, ClearRadius, direction, out var hit, length, playerRigid, ~(1 << Physics.IgnoreRaycastLayer), QueryTriggerInteraction.Ignore))
             return wanted;
         return lookAt + direction * MathF.Max(0f, hit.distance - 0.05f);
     }

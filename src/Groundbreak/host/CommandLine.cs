@@ -15,6 +15,7 @@ internal sealed class HostOptions
     public int width = 1280;
     public int height = 720;
     public float? seconds;
+    public int? monkey;
     public bool autoplay;
 }
 
@@ -22,7 +23,13 @@ internal sealed class HostOptions
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S] [--autoplay]";
+        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S] [--autoplay] [--monkey SEED]";
+
+    /// <summary>The sites and the levels of each that have content; other values would open nothing, or everything.</summary>
+    public const int Sites = 2;
+
+    /// <summary>The levels of each site.</summary>
+    public const int LevelsPerSite = 10;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -39,10 +46,10 @@ internal static class CommandLine
                     o.scene = Value(args, ref i, a);
                     break;
                 case "--env":
-                    o.env = Int(args, ref i, a, 0);
+                    o.env = Int(args, ref i, a, 1, Sites);
                     break;
                 case "--level":
-                    o.level = Int(args, ref i, a, 0);
+                    o.level = Int(args, ref i, a, 1, LevelsPerSite);
                     break;
                 case "--headless":
                     o.headless = true;
@@ -62,6 +69,9 @@ internal static class CommandLine
                         throw new UsageException($"--seconds needs a positive number of seconds, not '{s}'");
                     o.seconds = sec;
                     break;
+                case "--monkey":
+                    o.monkey = Int(args, ref i, a, 0);
+                    break;
                 case "--autoplay":
                     o.autoplay = true;
                     break;
@@ -71,8 +81,39 @@ internal static class CommandLine
         }
         if (o.headless && o.screenshot is not null) throw new UsageException("--screenshot needs a window; it cannot be combined with --headless");
         if (o.dataDirectory is { Length: 0 }) throw new UsageException("--data-dir needs a directory");
+        if (o.screenshot is not null) CheckScreenshot(o.screenshot);
+        if (o.dataDirectory is not null) CheckDataDirectory(o.dataDirectory);
         if (o.autoplay) Autoplay(o);
         return o;
+    }
+
+    private static void CheckScreenshot(string path)
+    {
+        if (path.Trim().Length == 0) throw new UsageException("--screenshot needs a file name ending in .png");
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--screenshot writes PNG pictures: the file name must end in .png, not '{path}'");
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new UsageException($"--screenshot '{path}' is a folder; give a file name ending in .png");
+        if (FileInTheWay(Path.GetDirectoryName(full)) is { } file)
+            throw new UsageException($"--screenshot '{path}' cannot be written: '{file}' is a file, not a folder");
+    }
+
+    private static void CheckDataDirectory(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (FileInTheWay(full) is { } file)
+            throw new UsageException(file == full ? $"--data-dir '{path}' is a file, not a folder" : $"--data-dir '{path}' cannot be a folder: '{file}' is a file");
+    }
+
+    /// <summary>The nearest existing part of <paramref name="folder"/> when it is a file (so the folder can never be made), else null.</summary>
+    private static string? FileInTheWay(string? folder)
+    {
+        for (var p = folder; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (Directory.Exists(p)) return null;
+            if (File.Exists(p)) return p;
+        }
+        return null;
     }
 
     // The pilot plays a level of the level scene, so it needs to know which one. Race events will
@@ -91,11 +132,14 @@ internal static class CommandLine
         return args[++i];
     }
 
-    private static int Int(IReadOnlyList<string> args, ref int i, string option, int min)
+    private static int Int(IReadOnlyList<string> args, ref int i, string option, int min, int max = int.MaxValue)
     {
         var s = Value(args, ref i, option);
-        if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
-            throw new UsageException($"{option} needs a whole number{(min > 0 ? $" of at least {min}" : " of 0 or more")}, not '{s}'");
+        if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+        {
+            var range = max < int.MaxValue ? $" from {min} to {max}" : min > 0 ? $" of at least {min}" : " of 0 or more";
+            throw new UsageException($"{option} needs a whole number{range}, not '{s}'");
+        }
         return v;
     }
 

@@ -1,3 +1,4 @@
+using Groundbreak.Pilot;
 using Groundbreak.Platform;
 using Raylib_cs;
 using Stopwatch = System.Diagnostics.Stopwatch;
@@ -9,7 +10,7 @@ namespace Groundbreak.Host;
 /// data directory), the engine's frame loop fed with real frame times, the scene renderer, the UI
 /// over it, mouse and keyboard into the input model, and the synthesized sounds.
 /// </summary>
-internal sealed class DesktopHost(HostOptions options)
+internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
 {
     public const string WindowTitle = "Groundbreak";
 
@@ -29,7 +30,7 @@ internal sealed class DesktopHost(HostOptions options)
             Raylib.InitWindow(options.width, options.height, WindowTitle);
             if (!Raylib.IsWindowReady())
             {
-                Debug.LogError("no display: the window could not be opened (set DISPLAY, run under xvfb-run, or use --headless)");
+                Debug.LogError("no display: the window could not be opened; " + DisplayCheck.Hint);
                 return 1;
             }
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -52,6 +53,7 @@ internal sealed class DesktopHost(HostOptions options)
         {
             Engine.Shutdown();
             _audio?.Dispose();
+            _input?.Dispose();
             _ui?.Dispose();
             _renderer?.Dispose();
             _gpu?.Dispose();
@@ -65,20 +67,36 @@ internal sealed class DesktopHost(HostOptions options)
         long frames = 0;
         using var pilot = options.autoplay ? Launcher.StartAutoplay(options) : null;
         double? pilotDone = null;
-        while (!Raylib.WindowShouldClose() && !Engine.quitRequested)
+        while (!Raylib.WindowShouldClose() && !StopSignals.requested)
         {
+            if (Engine.quitRequested && (monkey is null || !monkey.Restart())) break;
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             Camera.SetScreenSize(width, height);
-            _input!.Feed(width, height, pilot is not { over: false });
-            if (_input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var wantShot = _input.Pressed(KeyboardKey.F12);
+            var wantShot = false;
+            if (monkey is null)
+            {
+                // A demo hands back the moment the player touches a driving key; until then the mouse
+                // still reaches the pause button, but the keys are the pilot's.
+                if (Demo.playing && _input!.FirstDown(Demo.TakeOverKeys) is { } taken) Demo.PlayerPressed(taken);
+                var autoplaying = pilot is { over: false };
+                _input!.Feed(width, height, mouse: !autoplaying, keys: !autoplaying && !Demo.playing);
+                if (_input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                wantShot = _input.Pressed(KeyboardKey.F12);
+            }
+            else
+            {
+                // The monkey plays alone: the real mouse would only fight it.
+                Screen.SetSize(width, height);
+                monkey.BeforeFrame(width, height);
+            }
             pilot?.Tick();
             // The end of a pilot run stays on screen a moment (the result panel) before the window closes.
             if (pilot is { over: true } && (pilotDone ??= clock.Elapsed.TotalSeconds) < clock.Elapsed.TotalSeconds - AutoplayLinger) break;
             var dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             Engine.Frame(dt);
             _audio?.Tick();
+            if (monkey is not null && !monkey.AfterFrame()) return 1;
 
             Raylib.BeginDrawing();
             _renderer!.Render(width, height);
@@ -90,6 +108,7 @@ internal sealed class DesktopHost(HostOptions options)
             if (options.frames is { } f && frames >= f) break;
             if (options.seconds is { } s && clock.Elapsed.TotalSeconds >= s) break;
         }
+        Launcher.NoteStopSignal();
         if (options.screenshot is not null && !SaveScreenshot(options.screenshot)) return 1;
         return pilot is null ? 0 : Launcher.ExitCode(pilot);
     }

@@ -119,7 +119,7 @@ internal sealed unsafe class GpuResources : IDisposable
                     Raylib.SetTextureFilter(e.texture, TextureFilter.Trilinear);
                 }
                 else Raylib.SetTextureFilter(e.texture, TextureFilter.Point);
-                Raylib.SetTextureWrap(e.texture, TextureWrap.Repeat);
+                Raylib.SetTextureWrap(e.texture, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             }
             e.version = texture.version;
         }

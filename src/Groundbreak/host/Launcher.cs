@@ -23,15 +23,14 @@ internal static class Launcher
         }
         catch (UsageException e)
         {
-            stderr.WriteLine("error: " + e.Message);
-            stderr.WriteLine(CommandLine.Usage);
-            return 2;
+            return BadUsage(stderr, e.Message);
         }
         var scenes = buildList ?? BuildList.scenes;
         if (o.scene is not null && !scenes.Any(s => s.name == o.scene))
+            return BadUsage(stderr, $"there is no scene \"{o.scene}\"; the scenes are: {string.Join(", ", scenes.Select(s => s.name))}");
+        if (!o.headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            stderr.WriteLine($"error: there is no scene \"{o.scene}\"; the scenes are: {string.Join(", ", scenes.Select(s => s.name))}");
-            stderr.WriteLine(CommandLine.Usage);
+            Say(stderr, $"error: {noDisplay}; {DisplayCheck.Hint}");
             return 2;
         }
         var dataDirectory = Path.GetFullPath(o.dataDirectory ?? DataFolders.Default());
@@ -41,7 +40,9 @@ internal static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            stderr.WriteLine($"error: cannot use the data directory '{dataDirectory}': {e.Message}");
+            var message = $"cannot use the data directory '{dataDirectory}': {e.Message}";
+            if (o.dataDirectory is not null) return BadUsage(stderr, message);
+            Say(stderr, "error: " + message + " (choose another one with --data-dir DIR)");
             return 1;
         }
 
@@ -52,22 +53,28 @@ internal static class Launcher
 
         var echoBefore = Debug.echoToConsole;
         Debug.echoToConsole = echoLog;
+        using var stop = StopSignals.Listen();
         try
         {
             SoundLibrary.RegisterLengths();
-            return o.headless ? RunHeadless(o, config) : RunWindowed(o, config);
+            using var monkey = o.monkey is { } seed ? new Monkey(seed, config) : null;
+            if (monkey is not null) config = monkey.config;
+            var code = o.headless ? RunHeadless(o, config, monkey, stderr) : RunWindowed(o, config, monkey);
+            if (monkey?.failure is { } failure) Say(stderr, failure);
+            else if (monkey is not null) Say(stderr, monkey.Summary());
+            return code;
         }
         catch (Exception ex)
         {
             Debug.LogException(ex);
-            if (!Engine.running) stderr.WriteLine(ex);
+            if (!Engine.running) Say(stderr, ex.ToString());
             try
             {
                 Engine.Shutdown();
             }
             catch (Exception inner)
             {
-                stderr.WriteLine(inner);
+                Say(stderr, inner.ToString());
             }
             return 1;
         }
@@ -77,22 +84,56 @@ internal static class Launcher
         }
     }
 
-    private static int RunHeadless(HostOptions o, EngineConfig config)
+    /// <summary>Logs which signal ended the run (the engine's shutdown then saves the prefs).</summary>
+    internal static void NoteStopSignal()
+    {
+        if (StopSignals.received is { } signal) Debug.Log($"{signal}: the game stops and saves its prefs");
+    }
+
+    private static int RunHeadless(HostOptions o, EngineConfig config, Monkey? monkey, TextWriter stderr)
     {
         Engine.Boot(config);
         long limit = long.MaxValue;
         if (o.frames is { } f) limit = f;
         if (o.seconds is { } s) limit = Math.Min(limit, (long)Math.Ceiling(s / HeadlessFrameTime - 1e-6));
         using var pilot = o.autoplay ? StartAutoplay(o) : null;
-        if (limit == long.MaxValue && pilot is null) Debug.Log("headless run without --frames or --seconds: it ends when the game quits");
-        for (long frame = 0; frame < limit && !Engine.quitRequested; frame++)
+        if (limit == long.MaxValue && pilot is null && monkey is null) Debug.Log("headless run without --frames or --seconds: it ends when the game quits");
+        for (long frame = 0; frame < limit && !StopSignals.requested; frame++)
         {
+            if (Engine.quitRequested && (monkey is null || !monkey.Restart())) break;
             pilot?.Tick();
             if (pilot is { over: true }) break;
+            monkey?.BeforeFrame(Screen.width, Screen.height);
             Engine.Frame(HeadlessFrameTime);
+            if (monkey is not null && !monkey.AfterFrame())
+            {
+                Engine.Shutdown();
+                return 1;
+            }
         }
+        NoteStopSignal();
         Engine.Shutdown();
         return pilot is null ? 0 : ExitCode(pilot);
+    }
+
+    /// <summary>Writes a line for the person at the console; a closed or full stderr is no reason to fail.</summary>
+    internal static void Say(TextWriter w, string line)
+    {
+        try
+        {
+            w.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Nobody can read it; the log file has whatever matters.
+        }
+    }
+
+    private static int BadUsage(TextWriter stderr, string message)
+    {
+        Say(stderr, "error: " + message);
+        Say(stderr, CommandLine.Usage);
+        return 2;
     }
 
     /// <summary>The pilot for the level the command line chose (after the engine booted into it).</summary>
@@ -107,5 +148,5 @@ internal static class Launcher
     internal static int ExitCode(Autopilot pilot) => pilot.outcome is AutoplayOutcome.Won or AutoplayOutcome.NoFurtherStages or AutoplayOutcome.Playing ? 0 : 1;
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindowed(HostOptions o, EngineConfig config) => new DesktopHost(o).Run(config);
+    private static int RunWindowed(HostOptions o, EngineConfig config, Monkey? monkey) => new DesktopHost(o, monkey).Run(config);
 }

@@ -9,10 +9,14 @@ namespace Groundbreak.Host;
 /// the left button is finger 0 and the UI pointer (so press-and-hold and drags work on buttons,
 /// sliders and sticks), the wheel scrolls, and every key goes to <see cref="Input.SetKey"/>, which
 /// presses the visible button bound to it. A tap shorter than a frame still counts as a press and a
-/// release. Losing the window's focus releases everything.
+/// release, for keys (the library's queue of pressed keys) and for the left button (the display's
+/// own button events, <see cref="X11ButtonEvents"/>). Losing the window's focus releases everything.
 /// </summary>
-internal sealed class PointerAndKeys
+internal sealed class PointerAndKeys : IDisposable
 {
+    private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.Open();
+    private readonly List<bool> _leftTransitions = [];
+
     private readonly (Key key, KeyboardKey raylib)[] _map;
     private readonly Key[] _byRaylib = new Key[512];
     private bool _focused = true;
@@ -39,14 +43,17 @@ internal sealed class PointerAndKeys
     }
 
     /// <summary>
-    /// Feeds this frame's mouse and keys; with <paramref name="player"/> false (the pilot has the
-    /// controls) only the window size goes in, so the player's hands and the pilot's do not fight.
+    /// Feeds this frame's mouse and keys. While the pilot has the controls the keys (and, for a
+    /// whole autoplay run, the mouse too) stay out, so the player's hands and the pilot's do not
+    /// fight over them; the window size always goes in.
     /// </summary>
-    public void Feed(int width, int height, bool player = true)
+    public void Feed(int width, int height, bool mouse = true, bool keys = true)
     {
         Screen.SetSize(width, height);
         Array.Clear(_pressedThisFrame);
-        if (!player) return;
+        _leftTransitions.Clear();
+        _buttonEvents?.Drain(_leftTransitions);
+        if (!mouse && !keys) return;
         var focused = Raylib.IsWindowFocused();
         if (!focused)
         {
@@ -56,14 +63,14 @@ internal sealed class PointerAndKeys
         }
         _focused = true;
 
-        var mouse = Raylib.GetMousePosition();
+        var pointer = Raylib.GetMousePosition();
         if (AdOverlay.showing)
         {
             // The video covers the game: nothing reaches it but the skip button (or Esc).
             if (!_adWasShowing) Input.CancelAll();
             _adWasShowing = true;
-            var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-            if (down && !_adMouseWasDown && AdOverlay.SkipButton(width, height).Contains(new Vector2(mouse.X, mouse.Y))) Advertisement.local.Skip();
+            var down = Raylib.IsMouseButtonDown(MouseButton.Left) || _leftTransitions.Contains(true);
+            if (down && !_adMouseWasDown && AdOverlay.SkipButton(width, height).Contains(new Vector2(pointer.X, pointer.Y))) Advertisement.local.Skip();
             _adMouseWasDown = down;
             var escape = false;
             for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -83,12 +90,21 @@ internal sealed class PointerAndKeys
         }
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (_swallowMouse && !left) _swallowMouse = false;
-        Input.SetMouse(new Vector2(mouse.X, mouse.Y),
-            left && !_swallowMouse,
-            Raylib.IsMouseButtonDown(MouseButton.Right),
-            Raylib.IsMouseButtonDown(MouseButton.Middle));
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) Input.SetMouseScroll(wheel);
+        if (mouse)
+        {
+            var at = new Vector2(pointer.X, pointer.Y);
+            var right = Raylib.IsMouseButtonDown(MouseButton.Right);
+            var middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
+            // A press and a release (or more) since the last frame: the library's state shows at most
+            // the last of them, so every one is played to the UI in order, then the state settles as usual.
+            if (_leftTransitions.Count >= 2 && !_swallowMouse && Raylib.IsCursorOnScreen())
+            {
+                foreach (var down in _leftTransitions) Input.SetMouse(at, down, right, middle);
+            }
+            Input.SetMouse(at, left && !_swallowMouse, right, middle);
+            var wheel = Raylib.GetMouseWheelMove();
+            if (wheel != 0f) Input.SetMouseScroll(wheel);
+        }
 
         // Taps that went down and up between two frames only show in the queue of pressed keys.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -96,12 +112,27 @@ internal sealed class PointerAndKeys
             if ((uint)code >= (uint)_byRaylib.Length) continue;
             _pressedThisFrame[code] = true;
             var k = _byRaylib[code];
-            if (k == Key.None) continue;
+            if (k == Key.None || !keys) continue;
             Input.SetKey(k, true);
             if (!Raylib.IsKeyDown((KeyboardKey)code)) Input.SetKey(k, false);
         }
-        foreach (var (key, rl) in _map) Input.SetKey(key, Raylib.IsKeyDown(rl));
+        if (keys)
+        {
+            foreach (var (key, rl) in _map) Input.SetKey(key, Raylib.IsKeyDown(rl));
+        }
     }
+
+    /// <summary>The first of <paramref name="keys"/> the player holds on the keyboard, or null.</summary>
+    public Key? FirstDown(IEnumerable<Key> keys)
+    {
+        foreach (var k in keys)
+        {
+            if (Raylib.IsKeyDown(ToRaylib(k))) return k;
+        }
+        return null;
+    }
+
+    public void Dispose() => _buttonEvents?.Dispose();
 
     private static KeyboardKey ToRaylib(Key k) => k switch
     {

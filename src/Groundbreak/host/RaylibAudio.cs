@@ -36,12 +36,17 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the device and loads the clips; null (after one log line) when there is no device.</summary>
     public static RaylibAudio? Open()
     {
+        // Without a sound card the device search fills the console; the one line below says it all.
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Debug.Log("audio: no sound device found; the game runs silent");
+            Debug.LogWarning("audio: no sound device found; the game runs silent");
             return null;
         }
+        AlsaErrors.Restore();
         var a = new RaylibAudio();
         foreach (var (name, _, _) in SoundLibrary.clips) a.Load(name);
         AudioSettings.backend = a;

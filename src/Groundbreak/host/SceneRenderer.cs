@@ -88,7 +88,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _locPointCount, _locPointPos, _locPointColor, _locPointRange;
     private readonly int _locParticleViewPos, _locParticleFogColor, _locParticleFogParams, _locParticleLight;
     private readonly int _locSunDir, _locSunColor, _locAmbientSky, _locAmbientGround, _locEmission, _locViewPos, _locFogColor, _locFogParams;
-    private readonly int _locUnlit, _locShadowOn, _locShadowMap, _locShadowTexel, _locShadowStrength, _locLightVP;
+    private readonly int _locUnlit, _locShadowOn, _locShadowMap, _locShadowTexel, _locShadowStrength, _locLightVP, _locShadowBias, _locShadowNormalOffset;
     private readonly int _locSkyScreen, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTanHalf, _locSkyTop, _locSkyHorizon, _locSkyGround;
     private readonly int _locSkyHaze, _locSkyHazeAmount, _locSkySunTowards, _locSkySunColor;
 
@@ -149,6 +149,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locShadowOn = Loc(_lit, "shadowOn");
         _locShadowMap = Loc(_lit, "shadowMap");
         _locShadowTexel = Loc(_lit, "shadowTexel");
+        _locShadowBias = Loc(_lit, "shadowBias");
+        _locShadowNormalOffset = Loc(_lit, "shadowNormalOffset");
         _locShadowStrength = Loc(_lit, "shadowStrength");
         _locLightVP = Loc(_lit, "lightVP");
         _locSkyScreen = Loc(_sky, "screenSize");
@@ -202,6 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var shadowsOn = sunCasts && QualitySettings.shadows && QualitySettings.shadowResolution > 0;
         Matrix4x4 lightView = default, lightProj = default;
         var shadowHalf = 0f;
+        float shadowTexelMetres = 0f, shadowDepthRange = 1f;
         if (shadowsOn)
         {
             EnsureShadowTarget(QualitySettings.shadowResolution);
@@ -221,6 +224,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Matrix4x4.Invert(basisView, out var inv);
             centre = Vector3.Transform(c, inv);
             var depthRange = reach * 4f;
+            shadowTexelMetres = texel;
+            shadowDepthRange = depthRange;
             var eye = centre - sunDir * depthRange * 0.5f;
             lightView = ViewMatrix(eye, sunDir, lightUp);
             lightProj = Orthographic(reach, reach, 0.1f, depthRange);
@@ -256,6 +261,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.SetShaderValueMatrix(_lit, _locLightVP, Matrix4x4.Transpose(lightView * lightProj));
             Raylib.SetShaderValue(_lit, _locShadowTexel, 1f / _shadowResolution, ShaderUniformDataType.Float);
+            // Half a texel of depth, in the map's 0..1 depth units; the normal offset does the rest.
+            Raylib.SetShaderValue(_lit, _locShadowBias, 0.5f * shadowTexelMetres / shadowDepthRange, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_lit, _locShadowNormalOffset, 1.5f * shadowTexelMetres, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_lit, _locShadowStrength, shadowStrength, ShaderUniformDataType.Float);
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(_shadowTarget.Depth.Id);

@@ -17,6 +17,7 @@ internal static class Shaders
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -30,7 +31,9 @@ internal static class Shaders
             fragColor = vertexColor;
             mat3 m = mat3(instanceTransform);
             fragNormal = transpose(inverse(m)) * vertexNormal;
-            fragShadowPos = lightVP * world;
+            // Looked up a texel and a half out along the normal: surfaces do not shadow themselves, and
+            // the depth bias can stay small enough that shadows start at the foot of what casts them.
+            fragShadowPos = lightVP * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
             gl_Position = mvp * world;
         }
         """;
@@ -56,6 +59,7 @@ internal static class Shaders
         uniform int shadowOn;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
+        uniform float shadowBias;
         uniform float shadowStrength;
         uniform int pointCount;
         uniform vec3 pointPos[8];
@@ -68,7 +72,7 @@ internal static class Shaders
             if (shadowOn == 0 || ndl <= 0.0) return 1.0;
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - ndl), 0.0006);
+            float bias = shadowBias * (1.0 + 2.0 * (1.0 - ndl));
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
             {

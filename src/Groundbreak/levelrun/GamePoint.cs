@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundbreak.Objectives;
+using Groundbreak.Pilot;
 using Groundbreak.Platform;
 
 namespace Groundbreak.LevelRun;
@@ -22,6 +23,9 @@ public sealed class GamePoint : Behaviour
     internal const float StandStill = 1f;
     internal const float ParkingHold = 4.5f;
     internal const float SwitchHold = 5f;
+
+    /// <summary>The result panel's note after a demo's win, instead of the next level opening.</summary>
+    internal const string DemoNote = "That was the demo. Press RETRY to play it yourself.";
 
     public Canvas EndCanvas = null!;
     public GameObject tryBtn = null!;
@@ -57,6 +61,8 @@ public sealed class GamePoint : Behaviour
     public GameObject cranepanel = null!;
     public GameObject vehbtnoff = null!;
     public GameObject crandumm = null!;
+    /// <summary>Where site 2's level content stands the crane model (none: the fixed place, which lies in another yard).</summary>
+    public Transform? crandummsite2;
     public GameObject vehcann = null!;
     public GameObject vehcanv = null!;
     public GameObject vehcam = null!;
@@ -264,6 +270,15 @@ public sealed class GamePoint : Behaviour
 
     public void EndCanWin()
     {
+        if (Demo.playing)
+        {
+            // The pilot won it, not the player: the result shows, but no level opens and nothing is stored.
+            TimerBool = false;
+            Debug.Log("level won");
+            WinCan();
+            if (imageComplete.transform.Find("Note")?.GetComponent<Text>() is { } note) note.text = DemoNote;
+            return;
+        }
         counter_ana++;
         Analytics.CustomEvent("Complete_Level_" + Prefs.GetInt("LevelNumber"), new Dictionary<string, object?> { ["Level Number "] = counter_ana });
         TimerBool = false;
@@ -355,7 +370,11 @@ public sealed class GamePoint : Behaviour
         if (Prefs.GetInt("LevelNumber") == 8)
         {
             crandumm.SetActive(true);
-            if (Prefs.GetInt("env") == 2)
+            if (Prefs.GetInt("env") == 2 && crandummsite2 is { } stand)
+            {
+                crandumm.transform.SetPositionAndRotation(stand.position, stand.rotation);
+            }
+            else if (Prefs.GetInt("env") == 2)
             {
                 crandumm.transform.localPosition = new Vector3(-26.46f, 1.99f, -343.5f);
                 crandumm.transform.localEulerAngles = new Vector3(5.97f, 269.7f, 0.356f);

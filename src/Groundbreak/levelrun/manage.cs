@@ -59,7 +59,7 @@ public sealed class manage : Behaviour
         {
             // Retrying a won level lands here with the win's advance still only in the progress
             // marker, which the copy below overwrites: open that level now, as the menu would.
-            if (Prefs.GetInt("lockNumb1") < Prefs.GetInt("LevelNumber1")) Prefs.SetInt("lockNumb1", Prefs.GetInt("LevelNumber1"));
+            if (Prefs.GetInt("lockNumb1") < Prefs.GetInt("LevelNumber1") && Shell.ProgressRange.Trusted(Prefs.GetInt("LevelNumber1"), Shell.ProgressRange.LevelNumber1Max)) Prefs.SetInt("lockNumb1", Prefs.GetInt("LevelNumber1"));
             Prefs.SetInt("LevelNumber1", Prefs.GetInt("LevelNumber"));
         }
 

@@ -39,9 +39,10 @@ public sealed class PilotHands
     /// <summary>Holds <paramref name="key"/> down or lets it go; repeating the current state feeds nothing.</summary>
     public void SetKey(Key key, bool down)
     {
-        if (_held.Contains(key) == down) return;
+        // The game may have let go of a key behind the pilot's back (the window lost focus): feed it again.
+        if (_held.Contains(key) == down && Input.GetKey(key) == down) return;
+        _held.Remove(key);
         if (down) _held.Add(key);
-        else _held.Remove(key);
         _recorded.Add(PilotInput.OfKey(Time.frameCount, key, down));
         Input.SetKey(key, down);
     }

@@ -32,12 +32,42 @@ public static class PilotWorld
         return rt.laidOut;
     }
 
+    private static GameObject? _machine;
+    private static VehicleController? _vehicle;
+    private static int _machineFrame = -1;
+    private static Scene? _machineScene;
+
     /// <summary>The machine the player drives now: the active object tagged "Player".</summary>
-    public static GameObject? machine => GameObject.FindWithTag("Player");
+    public static GameObject? machine
+    {
+        get
+        {
+            Look();
+            return _machine;
+        }
+    }
 
     /// <summary>The vehicle of <see cref="machine"/>.</summary>
     public static VehicleController? vehicle
-        => machine is { } m ? m.GetComponent<VehicleController>() ?? m.GetComponentInParent<VehicleController>() : null;
+    {
+        get
+        {
+            Look();
+            return _vehicle;
+        }
+    }
+
+    // Finding the machine walks the whole scene; the pilot asks many times a frame, so the answer
+    // is kept for the frame (and dropped when the machine is put away or retagged meanwhile).
+    private static void Look()
+    {
+        if (_machineFrame == Time.frameCount && _machineScene == SceneManager.activeScene
+            && (_machine is null || (_machine.activeInHierarchy && _machine.tag == "Player"))) return;
+        _machineFrame = Time.frameCount;
+        _machineScene = SceneManager.activeScene;
+        _machine = GameObject.FindWithTag("Player");
+        _vehicle = _machine is { } m ? m.GetComponent<VehicleController>() ?? m.GetComponentInParent<VehicleController>() : null;
+    }
 
     /// <summary>The running level's root object (its gates, zones and task objects), or null outside a level.</summary>
     public static GameObject? levelRoot

@@ -36,11 +36,11 @@ internal static class Palette
     public static readonly Material dryGrass = new("dry grass", Color.FromHex("#9C9A5C"));
     public static readonly Material dirt = new("dirt", Color.FromHex("#9C7F5A"));
     public static readonly Material redDirt = new("red dirt", Color.FromHex("#A2674A"));
-    public static readonly Material gravel = new("gravel", Color.FromHex("#8E8A84"));
+    public static readonly Material gravel = new("gravel", Color.FromHex("#9A968F")) { mainTexture = Detail("gravel grain", 7u, 0.78f, 1f, 4) };
     public static readonly Material sand = new("sand", Color.FromHex("#D3B77D"));
     public static readonly Material rock = new("rock", Color.FromHex("#7D776F"));
     public static readonly Material darkRock = new("dark rock", Color.FromHex("#5B5650"));
-    public static readonly Material asphalt = new("asphalt", Color.FromHex("#3B3C3F"));
+    public static readonly Material asphalt = new("asphalt", Color.FromHex("#404145")) { mainTexture = Detail("asphalt grain", 11u, 0.86f, 1f, 8) };
     public static readonly Material freshAsphalt = new("fresh asphalt", Color.FromHex("#26272A"));
     public static readonly Material roadLine = new("road line", Color.FromHex("#EDEDE4"));
     public static readonly Material water = new("water", new Color(0.2f, 0.42f, 0.55f, 0.82f));
@@ -72,8 +72,54 @@ internal static class Palette
     public static readonly Material zoneRed = new("zone red", new Color(1f, 0.2f, 0.15f, 0.3f)) { unlit = true };
     public static readonly Material ghost = new("placement ghost", new Color(0.3f, 0.9f, 1f, 0.35f)) { unlit = true };
 
-    /// <summary>White, for meshes that carry their own vertex colours (terrain).</summary>
-    public static readonly Material vertexColoured = new("vertex coloured", Color.white);
+    /// <summary>
+    /// For meshes that carry their own vertex colours (terrain): near white, with a tiling detail
+    /// texture of soil patches and grain so that the ground reads as ground close up.
+    /// </summary>
+    public static readonly Material vertexColoured = new("vertex coloured", Color.white) { mainTexture = Detail("ground detail", 3u, 0.8f, 1f, 3) };
+
+    /// <summary>
+    /// A tiling grey noise texture between <paramref name="low"/> and <paramref name="high"/>: soft
+    /// patches (a lattice of <paramref name="cells"/> a side, smoothly blended and wrapped at the
+    /// edges so the tiles meet without a seam) under per-pixel grain.
+    /// </summary>
+    private static Texture2D Detail(string name, uint seed, float low, float high, int cells)
+    {
+        const int n = 128;
+        var lattice = new float[cells, cells];
+        var state = seed * 2654435761u + 1u;
+        for (var i = 0; i < cells; i++)
+        {
+            for (var j = 0; j < cells; j++) lattice[i, j] = Next(ref state);
+        }
+        var t = new Texture2D(n, n, name);
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var fx = x * cells / (float)n;
+                var fy = y * cells / (float)n;
+                int i0 = (int)fx, j0 = (int)fy;
+                float u = Smooth(fx - i0), w = Smooth(fy - j0);
+                int i1 = (i0 + 1) % cells, j1 = (j0 + 1) % cells;
+                var patch = (lattice[i0, j0] * (1 - u) + lattice[i1, j0] * u) * (1 - w) + (lattice[i0, j1] * (1 - u) + lattice[i1, j1] * u) * w;
+                var v = low + (high - low) * (0.65f * patch + 0.35f * Next(ref state));
+                t.SetPixel(x, y, new Color(v, v, v));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    private static float Next(ref uint state)
+    {
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return (state & 0xFFFF) / 65535f;
+    }
 
     private static Texture2D Stripes()
     {

@@ -20,6 +20,8 @@ internal sealed class SliderSteps : Behaviour
     public Slider slider = null!;
     public Key decreaseKey = Key.LeftArrow;
     public Key increaseKey = Key.RightArrow;
+    /// <summary>How far one press moves a slider of free values (0: a tenth of its range).</summary>
+    public float unit;
 
     private int _held;
     private float _wait;
@@ -62,8 +64,12 @@ internal sealed class SliderSteps : Behaviour
     {
         var lo = MathF.Min(slider.minValue, slider.maxValue);
         var hi = MathF.Max(slider.minValue, slider.maxValue);
-        var unit = slider.wholeNumbers ? 1f : (hi - lo) / 10f;
-        var next = Mathf.Clamp(slider.value + dir * unit, lo, hi);
+        var step = slider.wholeNumbers ? 1f : unit > 0f ? unit : (hi - lo) / 10f;
+        // Free values move on a grid of whole steps, so that many presses never drift off a step.
+        var next = unit > 0f && !slider.wholeNumbers
+            ? (float)((decimal)(MathF.Round(slider.value / step) + dir) * (decimal)step)
+            : slider.value + dir * step;
+        next = Mathf.Clamp(next, lo, hi);
         if (next != slider.value) slider.value = next;
     }
 

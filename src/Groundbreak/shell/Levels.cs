@@ -51,7 +51,7 @@ public sealed class Levels : Behaviour
             case 1:
                 Debug.Log("LevelNumber " + Prefs.GetInt(PrefKeys.LevelNumber));
                 Debug.Log("lockNumb " + Prefs.GetInt(PrefKeys.LockNumb));
-                if (Prefs.GetInt(PrefKeys.LockNumb) < Prefs.GetInt(PrefKeys.LevelNumber))
+                if (Prefs.GetInt(PrefKeys.LockNumb) < Prefs.GetInt(PrefKeys.LevelNumber) && ProgressRange.Trusted(Prefs.GetInt(PrefKeys.LevelNumber), ProgressRange.LevelNumberMax))
                     Prefs.SetInt(PrefKeys.LockNumb, Prefs.GetInt(PrefKeys.LevelNumber));
                 Open(btn, loc, Prefs.GetInt(PrefKeys.LockNumb));
                 if (Prefs.GetInt(PrefKeys.LockNumb) == 0) Prefs.SetInt(PrefKeys.LockNumb, 1);
@@ -60,7 +60,7 @@ public sealed class Levels : Behaviour
                 if (Prefs.GetInt(PrefKeys.LockNumb1) == 0) Prefs.SetInt(PrefKeys.LockNumb1, 1);
                 Debug.Log("player " + Prefs.GetInt(PrefKeys.LevelNumber1));
                 Debug.Log("lockNumb1 " + Prefs.GetInt(PrefKeys.LockNumb1));
-                if (Prefs.GetInt(PrefKeys.LockNumb1) < Prefs.GetInt(PrefKeys.LevelNumber1))
+                if (Prefs.GetInt(PrefKeys.LockNumb1) < Prefs.GetInt(PrefKeys.LevelNumber1) && ProgressRange.Trusted(Prefs.GetInt(PrefKeys.LevelNumber1), ProgressRange.LevelNumber1Max))
                     Prefs.SetInt(PrefKeys.LockNumb1, Prefs.GetInt(PrefKeys.LevelNumber1));
                 Open(btn1, loc1, Prefs.GetInt(PrefKeys.LockNumb1));
                 break;

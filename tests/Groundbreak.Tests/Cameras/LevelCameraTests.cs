@@ -161,15 +161,19 @@ public sealed class LevelCameraTests
         Assert.DoesNotContain(SwitcherCameras(h), go => go.activeInHierarchy);
         foreach (var b in new[] { CraneCameraButton, DozerCameraButton, RoadCameraButton }) Assert.False(h.IsShown(b), b);
 
-        // A crane level without its own views keeps the chase camera and no camera button.
-        if (level is 3 or 5 or 7)
+        // The beam and sand levels have no views to go round (no camera button); each brings up its
+        // one crane view with the crane. The bridge layer of level 7 brings its own views, checked
+        // with its stages.
+        if (level is 3 or 5)
         {
             h.Game().ridbtn[1].SetActive(true);
             h.Click("HUD/CraneSwitch");
             h.Step();
             Assert.True(h.Game().cranepanel.activeSelf);
             Assert.False(h.IsShown(CraneCameraButton));
-            Assert.DoesNotContain(SwitcherCameras(h), go => go.activeInHierarchy);
+            var shown = SwitcherCameras(h).Where(go => go.activeInHierarchy).ToList();
+            Assert.Single(shown);
+            Assert.Same(CameraOf(shown[0]), Camera.main);
         }
         Assert.Empty(h.exceptions);
     }

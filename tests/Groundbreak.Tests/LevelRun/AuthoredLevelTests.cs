@@ -14,7 +14,7 @@ public sealed class AuthoredLevelTests
     [InlineData(1, 5, 4, 4, "aim,krn,sand")]
     [InlineData(1, 6, 5, 5, "aim,lvl1")]
     [InlineData(1, 7, 5, 5, "aim,krn")]
-    [InlineData(1, 8, 6, 6, "aim,door,krn")]
+    [InlineData(1, 8, 6, 6, "aim")]
     [InlineData(1, 9, 5, 5, "aim,aim1,aim2,soundplay,soundstop,arrowoff")]
     [InlineData(1, 10, 1, -1, "aim")]
     [InlineData(2, 1, 0, 0, "aim,krn")]
@@ -24,7 +24,7 @@ public sealed class AuthoredLevelTests
     [InlineData(2, 5, 4, 4, "aim,krn,sand")]
     [InlineData(2, 6, 5, 5, "aim,lvl1")]
     [InlineData(2, 7, 5, 5, "aim,krn")]
-    [InlineData(2, 8, 6, 6, "aim,door,krn")]
+    [InlineData(2, 8, 6, 6, "aim")]
     [InlineData(2, 9, 5, 5, "aim,aim1,aim2,soundplay,soundstop,arrowoff")]
     [InlineData(2, 10, 1, -1, "aim")]
     public void Each_level_wakes_its_own_site_machine_and_zones_with_continue_points(int env, int level, int vehicle, int anicam, string tags)

@@ -42,7 +42,9 @@ public sealed class Game4ContentTests(Game4ContentFixture fx) : IClassFixture<Ga
             (4, "road volume 1", "Untagged"), (4, "road volume 8", "Untagged"), (4, "road end", "Untagged"),
             (5, "krn", "krn"), (5, "sand", "sand"), (5, "loader", "Untagged"),
             (6, "aim 1", "aim"), (6, "lvl1", "lvl1"),
-            (7, "krn", "krn"), (7, "jack point", "jack"), (7, "jack point 2", "jack2"), (7, "panel place", "brdgcube"), (7, "panelpick2", "panelpick2"),
+            (7, "krn", "krn"), (7, "jack point", "jack"), (7, "jack point 2", "jack1"), (7, "last jack point", "lastjeck"), (7, "jack target", "jack"),
+            (7, "jack target 2", "jack2"), (7, "panel place", "Untagged"), (7, "panel pick-up point", "panelpick"), (7, "panelpick2", "panelpick2"),
+            (7, "second last jack point", "lastjeck"),
             (8, "aim 1", "aim"), (8, "parking", "Untagged"), (8, "door", "door"), (8, "krn", "krn"),
             (9, "aim 1", "aim"), (9, "aim1 1", "aim1"), (9, "aim2 1", "aim2"), (9, "soundplay", "soundplay"), (9, "soundstop", "soundstop"),
             (9, "reward 1", "reward"), (9, "arrowoff", "arrowoff"), (9, "parking", "Untagged"), (9, "bombblast", "bombblast"), (9, "trash zone", "Untagged"),
@@ -123,8 +125,6 @@ public sealed class Game4ContentTests(Game4ContentFixture fx) : IClassFixture<Ga
     [Theory]
     [InlineData(2, 10, 549.5f, -473.3f, 1.75f)]
     [InlineData(2, 1, 447.7f, -483.6f, -0.15f)]
-    [InlineData(1, 7, 45.6f, 89f, 0.1f)]
-    [InlineData(1, 7, 45.6f, 163f, 0.1f)]
     [InlineData(2, 2, 1028.4f, 383.5f, 1.8f)]
     public void Ramps_up_to_platforms_are_solid_from_above_half_way_up(int env, int level, float x, float z, float y)
     {

@@ -64,14 +64,17 @@ public sealed class MachineModelTests
             tc = TowerCrane.Build(root);
             bl = BridgeLayer.Build(root);
         }));
-        // Each part is an unscaled pivot, so turning or sliding it never stretches its children.
-        foreach (var part in new[] { ex!.upperBody, ex.boom, ex.arm, ex.bucket, tc!.jib, tc.trolley, tc.hook, bl!.jackFront, bl.jackRear, bl.panel, bl.hook })
+        // Each part is an unscaled pivot, so turning or sliding it never stretches its children (the
+        // trolley undoes the stretch of the rail it runs on).
+        foreach (var part in new[] { ex!.upperBody, ex.boom, ex.arm, ex.bucket, tc!.jib, tc.trolley, tc.hook, bl!.carrier, bl.jack, bl.hoist, bl.hook })
         {
-            Assert.Equal(System.Numerics.Vector3.One, part.transform.localScale);
+            var scale = part.transform.lossyScale;
+            Assert.True(Vector3.Distance(System.Numerics.Vector3.One, scale) < 1e-4f, $"{part.name} is stretched to {scale}");
             Assert.NotEmpty(part.GetComponentsInChildren<MeshRenderer>(true));
         }
         Assert.True(ex.bucket.transform.IsChildOf(ex.arm.transform) && ex.arm.transform.IsChildOf(ex.boom.transform) && ex.boom.transform.IsChildOf(ex.upperBody.transform));
         Assert.True(tc.hook.transform.IsChildOf(tc.trolley.transform) && tc.trolley.transform.IsChildOf(tc.jib.transform));
+        Assert.True(bl.jack.transform.IsChildOf(bl.carrier.transform) && bl.hook.transform.IsChildOf(bl.hoist.transform) && bl.carriedPanel.transform.IsChildOf(bl.hoist.transform));
         Assert.True(tc.hook.transform.position.Y > 5f, "the hook hangs above the ground");
         Assert.Equal("drill", DrillRigName());
     }

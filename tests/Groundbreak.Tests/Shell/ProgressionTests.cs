@@ -14,7 +14,8 @@ public sealed class ProgressionTests : IDisposable
         _h?.Dispose();
     }
 
-    // env, keys before, level button pressed (0: none), keys after, open buttons of the stored site
+    // env, keys before, level button pressed (0: none), keys after, open buttons of the stored site;
+    // a level marker no play can store (an edited file) opens nothing
     [Theory]
     [InlineData(1, "", 0, "lockNumb=1,LevelNumber=0", "1")]
     [InlineData(1, "LevelNumber=3", 0, "lockNumb=3", "1,2,3")]
@@ -24,6 +25,10 @@ public sealed class ProgressionTests : IDisposable
     [InlineData(1, "LevelNumber=20,lockNumb=12", 0, "lockNumb=20", "1,2,3,4,5,6,7,8,9,10")]
     [InlineData(1, "LevelNumber=4,LevelNumber1=7,lockNumb=4", 2, "LevelNumber=2,LevelNumber1=2,lockNumb=4", "1,2,3,4")]
     [InlineData(1, "LevelNumber=4,lockNumb=4", 4, "LevelNumber=4,LevelNumber1=4,lockNumb=4", "1,2,3,4")]
+    [InlineData(1, "LevelNumber=999999", 0, "lockNumb=1", "1")]
+    [InlineData(1, "LevelNumber=-7,lockNumb=3", 0, "lockNumb=3", "1,2,3")]
+    [InlineData(2, "LevelNumber1=999999", 0, "lockNumb1=1", "1")]
+    [InlineData(2, "LevelNumber1=11,lockNumb1=2", 0, "lockNumb1=2", "1,2")]
     [InlineData(2, "", 0, "lockNumb1=1,lockNumb=0", "1")]
     [InlineData(2, "LevelNumber=4,LevelNumber1=5,lockNumb1=1", 0, "lockNumb1=5,LevelNumber=4,lockNumb=0", "1,2,3,4,5")]
     [InlineData(2, "LevelNumber1=2,lockNumb1=6", 0, "lockNumb1=6", "1,2,3,4,5,6")]

@@ -26,6 +26,8 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         RoadEnd,
         /// <summary>The hand-over bay ("parking"): the machine stands in it, longer than the hand-over waits.</summary>
         Bay,
+        /// <summary>The hand-over bay ("parking"): standing in it hands the level over to the next vehicle.</summary>
+        HandOver,
         /// <summary>The walk to the machine's ride zone (no walking character yet).</summary>
         Walk,
     }
@@ -38,7 +40,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
     [InlineData(1, 5, Goal.Crane, "krn")]
     [InlineData(1, 6, Goal.Switch, "lvl1")]
     [InlineData(1, 7, Goal.Crane, "krn")]
-    [InlineData(1, 8, Goal.Bay, "parking")]
+    [InlineData(1, 8, Goal.HandOver, "parking")]
     [InlineData(1, 9, Goal.Bay, "parking")]
     [InlineData(1, 10, Goal.Walk, "ride zone", Skip = OnFoot)]
     [InlineData(2, 1, Goal.Crane, "krn")]
@@ -48,7 +50,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
     [InlineData(2, 5, Goal.Crane, "krn")]
     [InlineData(2, 6, Goal.Switch, "lvl1")]
     [InlineData(2, 7, Goal.Crane, "krn")]
-    [InlineData(2, 8, Goal.Bay, "parking")]
+    [InlineData(2, 8, Goal.HandOver, "parking")]
     [InlineData(2, 9, Goal.Bay, "parking")]
     [InlineData(2, 10, Goal.Walk, "ride zone", Skip = OnFoot)]
     public void Drive_the_levels_route_to_its_first_task_zone(int env, int level, Goal goal, string zoneName)
@@ -136,6 +138,17 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
                 Assert.True(PilotWorld.Inside(zone, sensor.position), "the roller's road-end sensor is in the closing volume");
                 Report(env, level, zoneName, stoppedAt - start, travelled);
                 break;
+            case Goal.HandOver:
+                {
+                    var car = gp.gameObject;
+                    var next = root.transform.Find("prado3")!.gameObject;
+                    h.StepUntil(() => car.destroyed, 6f, "the hand-over to take the car");
+                    Assert.True(next.activeInHierarchy, "the crane truck stands ready");
+                    Assert.Same(next.GetComponent<GamePoint>(), GamePoint.game);
+                    Assert.False(zone.activeSelf, "the bay is put away");
+                    Report(env, level, zoneName, stoppedAt - start, travelled);
+                    break;
+                }
             case Goal.Bay:
                 // The hand-over takes the machine after more than 5 s in the bay; it must still be there and at rest.
                 h.StepSeconds(5.5f);
@@ -177,6 +190,17 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         var parked = machine.transform.position;
         h.HoldKey(Key.W, 2f);
         h.HoldKey(Key.D, 1f);
+        // Shift runs on foot; it is the boost's key too, and twelve boosts (key or button) once threw the drill rig at the rock face.
+        Assert.False(h.IsShown("VehicleControls/Boost"), "the driving controls are put away on foot");
+        var boost = h.Object("VehicleControls/Boost").GetComponent<RectTransform>()!.GetScreenRect(Screen.size).center;
+        for (var i = 0; i < 12; i++)
+        {
+            h.TapKey(Key.LeftShift, 5);
+            h.TouchDown(0, boost);
+            h.Step(2);
+            h.TouchUp(0, boost);
+            h.Step(5);
+        }
         h.StepSeconds(1f);
         Assert.True(Vector3.Distance(parked, machine.transform.position) < 0.05f,
             $"the machine waits to be boarded (it went {Vector3.Distance(parked, machine.transform.position):F2} m)");

@@ -15,31 +15,11 @@ public sealed class ParkingWalkthroughTests : IDisposable
 
     public void Dispose() => Game4Scene.content = _content;
 
-    /// <summary>The level's task as a player meets it: a waypoint to pass, then a parking box to stop in.</summary>
-    private static Game4Content WithParkingTask(int levelIndex)
-    {
-        var c = Game4Content.StandIn();
-        var task = c.levels[levelIndex];
-        Zone(task, "waypoint", "aim", new Vector3(18f, 1f, 40f), new Vector3(8f, 4f, 8f));
-        Zone(task, "parking box", "EndBox", new Vector3(-6f, 1f, 85f), new Vector3(9f, 4f, 11f));
-        return c;
-    }
-
-    private static void Zone(GameObject parent, string name, string tag, Vector3 position, Vector3 size)
-    {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.SetParent(parent.transform, false);
-        go.transform.position = position;
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = size;
-    }
-
     [Fact]
     public void Choose_level_1_close_the_panel_park_in_the_box_press_next_and_find_level_2_open()
     {
         LevelRunHarness.ResetSlots();
-        Game4Scene.content = () => WithParkingTask(0);
+        Game4Scene.content = () => PilotFixtures.WithParkingTask(0);
         using var h = GameHarness.Start(BuildList.scenes, "PlayScreen1", null);
         h.SetScreen(1280, 720);
         h.Step();
@@ -55,8 +35,9 @@ public sealed class ParkingWalkthroughTests : IDisposable
         Assert.True(h.IsShown("Instructions/Instruction1/Card/Close"), "the instruction panel shows");
 
         // Follow the guide arrow: the waypoint first, then the box it points at once the waypoint is passed.
-        var park = Stages.ParkIn("parking box");
-        using var pilot = new Autopilot([Stages.CloseInstructions(), Stages.AwaitHandOver(), Stages.DriveGates(), park, Stages.AwaitResult()]);
+        var script = PilotFixtures.ParkingScript();
+        var park = (DriveTo)script[3];
+        using var pilot = new Autopilot(script);
         var waypoint = h.Object("waypoint");
         var box = h.Object("parking box");
         Transform? arrow = null;

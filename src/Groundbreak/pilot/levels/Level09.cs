@@ -6,7 +6,10 @@ public static class Level09
     /// <summary>The stages for site <paramref name="env"/> (1 or 2).</summary>
     public static IEnumerable<Stage> Script(int env) =>
     [
-        // Through the gates to the hand-over bay.
+        // Over the mountain road to the hand-over bay, gently enough to keep the load.
         .. Stages.DriveToFirstZone("parking"),
+        .. Stages.Blast("quarry stage"),
+        Stages.ClearDebris("quarry stage/blast rocks/trash zone", "quarry stage/blast rocks/debris"),
+        Stages.AwaitResult(),
     ];
 }

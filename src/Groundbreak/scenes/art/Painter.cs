@@ -242,7 +242,12 @@ internal sealed class Painter
     }
 
     /// <summary>The finished picture as a sprite.</summary>
-    public Sprite ToSprite(string name) => new(name, ToTexture(name));
+    public Sprite ToSprite(string name)
+    {
+        var texture = ToTexture(name);
+        texture.repeat = false;
+        return new Sprite(name, texture);
+    }
 
     private void Span(float x0, float y0, float x1, float y1, out int ix0, out int iy0, out int ix1, out int iy1)
     {

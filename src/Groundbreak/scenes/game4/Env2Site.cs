@@ -107,8 +107,9 @@ internal static class Env2Site
 
         // West yard and the quarry at the end of the mountain road.
         Props.SiteOffice(scenery, V(-50f, Plain, -310f), 180f);
-        Props.Container(scenery, V(-60f, Plain, -370f), 90f, Palette.containerGreen);
-        Props.Container(scenery, V(-60f, Plain + 2.6f, -370f), 90f, Palette.containerRed);
+        // The stack stands south of the mountain road's first gate: on the road it wedged the quarry truck.
+        Props.Container(scenery, V(-58f, Plain, -392f), 90f, Palette.containerGreen);
+        Props.Container(scenery, V(-58f, Plain + 2.6f, -392f), 90f, Palette.containerRed);
         for (var i = 0; i < 7; i++)
             World.Box(scenery, "quarry face", i % 2 == 0 ? Palette.rock : Palette.darkRock, V(-375f - (i % 2) * 3f, Plain + 7f + (i % 3) * 2f, -395f + i * 9f), V(8f, 16f + (i % 3) * 4f, 10f), V(0f, i * 6f, 0f)).Solid(Vector3.One);
         for (var i = 0; i < 4; i++) Props.Lamp(scenery, V(-10f + i * 20f, Plain, -300f), 180f);

@@ -98,7 +98,9 @@ public static class Game4Scene
         foreach (var level in world.levels) ContinuePoints(level);
 
         DrivingRig.Build(scene, hud, vehcam, setup);
+        OnFootRig.Build(hud, vehcam, setup);
         LevelCameras.Build(world, hud, crandumm, lvl6);
+        BridgePanels.Build(world, hud);
         foreach (var machine in world.vechihel)
         {
             var gp = machine.GetComponent<GamePoint>() ?? machine.AddComponent<GamePoint>();
@@ -136,6 +138,9 @@ public static class Game4Scene
         }
         TaskWiring.Build(world, hud, vehcam);
 
+        if (world.parts is { } parts) RockTasks.Wire(parts, TaskPanels.Build());
+        CraneLevels.Build(world, hud, crandumm);
+
         Bind(hud, menu, setup, ad, closeButtons);
     }
 
@@ -161,6 +166,7 @@ public static class Game4Scene
         hud.adBack.onClick.AddListener(ad.Adback);
         hud.ridbtn[0].onClick.AddListener(() => GamePoint.game?.levell1());
         hud.ridbtn[1].onClick.AddListener(() => GamePoint.game?.cranebtn123());
+        hud.ridbtn[1].gameObject.AddComponent<SwitchButtonLabel>().label = hud.ridbtn[1].GetComponentInChildren<Text>(true)!;
         foreach (var b in closeButtons) b.onClick.AddListener(setup.instremove);
     }
 

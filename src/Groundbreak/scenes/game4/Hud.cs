@@ -34,6 +34,7 @@ internal sealed class Hud
     public Button menuButton = null!;
     public Button settingsButton = null!;
     public Button soundButton = null!;
+    public Button showMeButton = null!;
     public GameObject soundon = null!;
     public GameObject soundoff = null!;
     public GameObject settin = null!;
@@ -69,6 +70,7 @@ internal sealed class Hud
     public GameObject machinepanle = null!;
     public GameObject cranecontrrol = null!;
     public GameObject brdgebtns = null!;
+    public CranePanels cranePanels = null!;
     public GameObject adpanel = null!;
     public GameObject blackpanel = null!;
     public Canvas controlfreek = null!;
@@ -146,6 +148,7 @@ internal sealed class Hud
         cranepanel.SetActive(false);
         cranecontrrol = Group("CraneButtons", cranepanel.transform);
         brdgebtns = Group("BridgeButtons", cranepanel.transform);
+        cranePanels = CranePanels.Build(cranecontrrol);
         adpanel = Group("AdPanel", hud.transform);
         blackpanel = Panel("BlackPanel", UIBuild.Canvas("Fade", 65).transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.black).gameObject;
         blackpanel.SetActive(false);
@@ -175,6 +178,7 @@ internal sealed class Hud
         soundon = Bold(Label("soundon", soundButton.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "SOUND: ON", 24, ink)).gameObject;
         soundoff = Bold(Label("soundoff", soundButton.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "SOUND: OFF", 24, bad)).gameObject;
         soundoff.SetActive(false);
+        showMeButton = ShowMeUi.Build(box.rectTransform, -412f);
 
         settin = Panel("SettingsPanel", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 560f), Hud.box).gameObject;
         Strip(settin.transform, AnchorPreset.TopStretch, 6f);

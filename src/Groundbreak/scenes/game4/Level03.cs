@@ -24,14 +24,18 @@ internal static class Level03
         var beams = k.Group("blvl3", k.OnGround(yard.X, yard.Y));
         for (var i = 0; i < 4; i++)
             LevelKit.Block(beams, "beam " + (i + 1), V(i * 2.2f - 3.3f, 0f, 0f), beamYaw, V(1.2f, 0.9f, 14f), Palette.beam);
+        k.Zone("blockpick", "blockpick", k.OnGround(yard.X, yard.Y, 1.5f), V(9.5f, 3f, 15f), beamYaw);
         var deck = k.site.bridgeDeck;
-        k.Zone("river", "river", deck + V(0f, 1f, 0f), V(beamYaw == 0f ? 10f : 16f, 4f, beamYaw == 0f ? 16f : 10f));
+        k.Zone("river", "river", deck + V(0f, 2.5f, 0f), V(beamYaw == 0f ? 10f : 16f, 5f, beamYaw == 0f ? 16f : 10f));
+        // Where a beam is set down on the piers (the crane lays it, then it goes to its place).
+        k.Zone("beam place", "Untagged", deck + V(0f, 0.8f, 0f), V(3f, 2.5f, 15f), beamYaw);
         for (var i = 0; i < 4; i++)
         {
             var offset = i * 2.2f - 3.3f;
             var at = deck + (beamYaw == 0f ? V(offset, 0f, 0f) : V(0f, 0f, offset));
             var placed = LevelKit.Block(k.root, "placed beam " + (i + 1), at, beamYaw, V(1.2f, 0.9f, 14f), Palette.beam);
             placed.SetActive(false);
+            k.Ghost("cubesbefore " + (i + 1), at + V(0f, 0.45f, 0f), V(1.2f, 0.9f, 14f), beamYaw, active: i == 0);
             k.Name("placed beam " + (i + 1), placed);
         }
         k.Name("crane", k.site.craneB.root);

@@ -14,13 +14,13 @@ internal static class Level09
 {
     public static void Build(LevelKit env1, LevelKit env2, LevelContext ctx)
     {
-        Run(env1,
+        Run(env1, (V(1093.39f, -0.94f, 675.67f), 262.5f),
             [new(1040f, 670f), new(980f, 660f), new(900f, 620f)],
             [new(800f, 555f), new(735f, 505f)],
             [new(680f, 455f), new(620f, 400f)],
             new(760f, 525f), new(650f, 425f), new(705f, 478f),
             new(565f, 345f), V(505.3f, 3.16f, 317.31f), 89.4f, new(482f, 362f), new(485f, 345f), [new(980f, 660f), new(735f, 505f)]);
-        Run(env2,
+        Run(env2, (V(-20.26f, -0.82f, -364.5f), -98.31f),
             [new(-60f, -367f), new(-100f, -370f)],
             [new(-180f, -380f), new(-220f, -380f)],
             [new(-300f, -370f)],
@@ -28,7 +28,7 @@ internal static class Level09
             new(-318f, -362f), V(-330f, -1.25f, -350f), 90f, new(-362f, -372f), new(-350f, -362f), [new(-100f, -370f), new(-220f, -380f)]);
     }
 
-    private static void Run(LevelKit k, Vector2[] leg1, Vector2[] leg2, Vector2[] leg3, Vector2 soundOn, Vector2 soundOff, Vector2 fall,
+    private static void Run(LevelKit k, (Vector3 position, float yaw) truckStart, Vector2[] leg1, Vector2[] leg2, Vector2[] leg3, Vector2 soundOn, Vector2 soundOff, Vector2 fall,
         Vector2 bay, Vector3 truckPark, float truckYaw, Vector2 bomb, Vector2 debris, Vector2[] continues)
     {
         k.Waypoints("aim", leg1);
@@ -38,21 +38,36 @@ internal static class Level09
         k.Zone("soundstop", "soundstop", soundOff.X, soundOff.Y, V(14f, 6f, 4f));
         for (var i = 0; i < continues.Length; i++)
             k.Zone("reward " + (i + 1), "reward", continues[i].X, continues[i].Y, V(14f, 6f, 4f));
-        k.Rocks("rockfall", k.OnGround(fall.X, fall.Y, 14f), 10, 5f, 9, "Object", active: false);
+        // The rock fall: the rocks hang over the road where the volume lies across it, so that a
+        // truck keeping its pace is past before they land; a crawling one is hit.
+        var fallRoad = NearestOnWay(fall, [.. leg1, .. leg2, .. leg3]);
+        var rocks = k.Rocks("rockfall", k.OnGround(fallRoad.X, fallRoad.Y, 16f), 10, 4f, 9, "Object", active: false);
+        RockTasks.Loose(rocks, 600f);
+        var net = World.Node("rock net", k.root, k.OnGround(fallRoad.X, fallRoad.Y));
+        var side = Side(fallRoad, leg2);
+        net.transform.localPosition = k.OnGround(fallRoad.X + side.X * 9f, fallRoad.Y + side.Y * 9f);
+        net.transform.localEulerAngles = V(0f, MathF.Atan2(side.X, side.Y) * 180f / MathF.PI, 0f);
+        for (var i = -2; i <= 2; i++) World.CylinderY(net, "net post", Palette.darkSteel, V(i * 3f, 2f, 0f), 0.2f, 4f);
+        World.Box(net, "net", Palette.fence, V(0f, 2.2f, 0f), V(12f, 3.4f, 0.05f));
+        var trigger = k.Zone("rockfall trigger", "Untagged", fallRoad.X, fallRoad.Y, V(16f, 6f, 4f), MathF.Atan2(side.X, side.Y) * 180f / MathF.PI + 90f);
+        var rf = trigger.AddComponent<Objectives.rockfall>();
+        rf.Rocklvl1 = rocks;
+        rf.gate = net;
+
+        // The droppers: chutes up the slope that send a boulder across the road every 2 s.
         for (var i = 0; i < 2; i++)
         {
             var p = Vector2.Lerp(leg2[0], leg2[^1], 0.3f + 0.4f * i);
-            var dropper = World.Node("rcoket " + (i + 1), k.root, k.OnGround(p.X + 9f, p.Y, 0f));
-            World.CylinderY(dropper, "post", Palette.darkSteel, V(0f, 4f, 0f), 0.4f, 8f);
-            World.Box(dropper, "arm", Palette.machineRed, V(-4f, 8f, 0f), V(8f, 0.4f, 0.4f));
-            World.Box(dropper, "bucket", Palette.darkSteel, V(-8f, 7.2f, 0f), V(1.4f, 1.2f, 1.4f));
-            k.Name("rcoket " + (i + 1), dropper);
+            var across = Side(p, leg2);
+            var mouth = k.OnGround(p.X + across.X * 14f, p.Y + across.Y * 14f, 1.2f);
+            RockTasks.Dropper(k, "rcoket " + (i + 1), i == 0, mouth, -across);
         }
+
         k.Zone("parking", "Untagged", bay.X, bay.Y, V(8f, 3f, 10f), 0f, Palette.zoneGreen);
         var toBay = Vector2.Normalize(bay - leg3[^1]);
         var before = bay - toBay * 25f;
         k.Zone("arrowoff", "arrowoff", before.X, before.Y, V(14f, 6f, 4f));
-        var prado = DumpTruck.Build(k.root, "prado1");
+        var prado = WheelLoader.Build(k.root, "prado1");
         prado.root.tag = "Player";
         prado.root.transform.localPosition = truckPark;
         prado.root.transform.localEulerAngles = V(0f, truckYaw, 0f);
@@ -65,16 +80,29 @@ internal static class Level09
             standby.root.transform.localEulerAngles = V(0f, 180f, 0f);
             k.Name($"dummy_prado{i + 1}", standby.root);
         }
-        var charge = World.Node("lvl1bomb", k.root, k.OnGround(bomb.X, bomb.Y));
-        charge.tag = "bomb";
-        World.Box(charge, "crate", Palette.machineRed, V(0f, 0.3f, 0f), V(0.8f, 0.6f, 0.6f));
-        World.Box(charge, "label", Palette.machineYellow, V(0f, 0.3f, 0.31f), V(0.5f, 0.3f, 0.02f));
-        var chargeZone = charge.AddComponent<BoxCollider>();
-        chargeZone.isTrigger = true;
-        chargeZone.size = V(4f, 3f, 4f);
-        k.Name("lvl1bomb", charge);
-        k.Zone("bombblast", "bombblast", bomb.X + 6f, bomb.Y - 10f, V(8f, 4f, 8f), 0f, Palette.zoneRed);
-        k.Zone("trash zone", "Untagged", debris.X, debris.Y, V(14f, 4f, 12f), 0f, Palette.zoneRed);
-        k.Rocks("debris", k.OnGround(debris.X, debris.Y), 12, 4.5f, 19, "trash", active: false);
+        RockTasks.Load(k, "load", truckStart);
+        RockTasks.Quarry(k, bomb, debris, bay);
+    }
+
+    /// <summary>The point of the way (gates in order) nearest to <paramref name="p"/>.</summary>
+    private static Vector2 NearestOnWay(Vector2 p, Vector2[] way)
+    {
+        var best = way[0];
+        for (var i = 0; i + 1 < way.Length; i++)
+        {
+            var a = way[i];
+            var ab = way[i + 1] - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-4f), 0f, 1f);
+            var q = a + ab * t;
+            if (Vector2.Distance(q, p) < Vector2.Distance(best, p)) best = q;
+        }
+        return best;
+    }
+
+    /// <summary>The unit vector across the way at <paramref name="p"/> (to the way's left).</summary>
+    private static Vector2 Side(Vector2 p, Vector2[] leg)
+    {
+        var along = Vector2.Normalize(leg[^1] - leg[0]);
+        return new Vector2(-along.Y, along.X);
     }
 }

@@ -286,44 +286,53 @@ internal static class Props
         }
     }
 
-    /// <summary>A road ribbon along a polyline, laid on the terrain with a dashed centre line.</summary>
+    /// <summary>
+    /// A road ribbon along a polyline, laid on the drawn terrain with a dashed centre line. Corners are
+    /// rounded and the edges run parallel through them; a road that crosses an earlier one lies a few
+    /// centimetres above it so that the two never fight over the same depth.
+    /// </summary>
     public static GameObject Road(GameObject parent, SiteTerrain ground, string name, float width, Material surface, params Vector2[] points)
     {
+        var path = RoadPath(points, 2f);
+        var half = width / 2f;
+        var layer = 0;
+        foreach (var (other, otherHalf, otherLayer) in ground.roads)
+        {
+            if (otherLayer >= layer && Near(path, other, half + otherHalf)) layer = otherLayer + 1;
+        }
+        ground.roads.Add((path, half, layer));
+        var lift = RoadLift + layer * RoadLayerStep;
+
+        // Three vertices across (edge, centre, edge): an 8 m road spans a grid cell, and the ground's
+        // fold along the cell's diagonal would poke through a ribbon that is only two vertices wide.
         var verts = new List<Vector3>();
         var tris = new List<int>();
         var uvs = new List<Vector2>();
-        var samples = new List<Vector2>();
-        for (var i = 0; i + 1 < points.Length; i++)
-        {
-            var seg = points[i + 1] - points[i];
-            var n = Math.Max(1, (int)(seg.Length() / 4f));
-            for (var k = 0; k < n; k++) samples.Add(points[i] + seg * (k / (float)n));
-        }
-        samples.Add(points[^1]);
         var road = World.Node(name, parent);
         var along = 0f;
-        for (var i = 0; i < samples.Count; i++)
+        var nextDash = 3f;
+        for (var i = 0; i < path.Length; i++)
         {
-            var dir = i + 1 < samples.Count ? samples[i + 1] - samples[i] : samples[i] - samples[i - 1];
-            dir = Vector2.Normalize(dir);
-            var side = new Vector2(dir.Y, -dir.X) * (width / 2f);
-            var l = samples[i] - side;
-            var r = samples[i] + side;
-            verts.Add(V(l.X, ground.HeightAt(l.X, l.Y) + 0.07f, l.Y));
-            verts.Add(V(r.X, ground.HeightAt(r.X, r.Y) + 0.07f, r.Y));
-            if (i > 0) along += Vector2.Distance(samples[i], samples[i - 1]);
-            uvs.Add(new Vector2(0f, along / width));
-            uvs.Add(new Vector2(1f, along / width));
+            var dir = Vector2.Normalize(path[Math.Min(i + 1, path.Length - 1)] - path[Math.Max(i - 1, 0)]);
+            var side = new Vector2(dir.Y, -dir.X);
+            if (i > 0) along += Vector2.Distance(path[i], path[i - 1]);
+            for (var s = -1; s <= 1; s++)
+            {
+                var p = path[i] + side * (half * s);
+                verts.Add(V(p.X, Surface(ground, p, side, half) + lift, p.Y));
+                uvs.Add(new Vector2((s + 1) * 0.5f, along / width));
+            }
             if (i > 0)
             {
-                var a = (i - 1) * 2;
+                var a = (i - 1) * 3;
                 // Wound so that the face points up, like the terrain.
-                tris.AddRange([a, a + 2, a + 1, a + 1, a + 2, a + 3]);
+                tris.AddRange([a, a + 3, a + 1, a + 1, a + 3, a + 4, a + 1, a + 4, a + 2, a + 2, a + 4, a + 5]);
             }
-            if (i % 3 == 0 && i + 1 < samples.Count && surface == Palette.asphalt)
+            if (surface == Palette.asphalt && along >= nextDash && i + 1 < path.Length)
             {
-                var c = samples[i];
-                World.Box(road, "centre line", Palette.roadLine, V(c.X, ground.HeightAt(c.X, c.Y) + 0.1f, c.Y), V(0.18f, 0.02f, 2.4f), V(0f, MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI, 0f));
+                nextDash += 6f;
+                var c = path[i];
+                World.Box(road, "centre line", Palette.roadLine, V(c.X, verts[^2].Y + 0.03f, c.Y), V(0.18f, 0.02f, 2.4f), V(0f, MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI, 0f));
             }
         }
         var mesh = new Mesh(name) { vertices = [.. verts], uv = [.. uvs], triangles = [.. tris] };
@@ -332,6 +341,84 @@ internal static class Props
         var strip = World.Shape(road, "surface", mesh, surface, Vector3.Zero, Vector3.One);
         strip.GetComponent<MeshRenderer>()!.castShadows = false;
         return road;
+    }
+
+    /// <summary>Height a road ribbon keeps over the drawn ground.</summary>
+    internal const float RoadLift = 0.07f;
+
+    /// <summary>How much higher a road lies than a road it crosses.</summary>
+    internal const float RoadLayerStep = 0.05f;
+
+    /// <summary>
+    /// The centre line of a road: the polyline with every corner rounded into an arc (as far as the
+    /// neighbouring straights allow), sampled every <paramref name="step"/> metres or closer.
+    /// </summary>
+    internal static Vector2[] RoadPath(Vector2[] points, float step)
+    {
+        var smooth = new List<Vector2> { points[0] };
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            var inDir = points[i] - points[i - 1];
+            var outDir = points[i + 1] - points[i];
+            var radius = MathF.Min(15f, 0.45f * MathF.Min(inDir.Length(), outDir.Length()));
+            var from = points[i] - Vector2.Normalize(inDir) * radius;
+            var to = points[i] + Vector2.Normalize(outDir) * radius;
+            smooth.Add(from);
+            // A quadratic curve with the corner as its control point: tangent to both straights.
+            for (var k = 1; k < 8; k++)
+            {
+                var t = k / 8f;
+                smooth.Add((1 - t) * (1 - t) * from + 2 * (1 - t) * t * points[i] + t * t * to);
+            }
+            smooth.Add(to);
+        }
+        smooth.Add(points[^1]);
+        var path = new List<Vector2> { smooth[0] };
+        for (var i = 1; i < smooth.Count; i++)
+        {
+            var seg = smooth[i] - smooth[i - 1];
+            var n = Math.Max(1, (int)MathF.Ceiling(seg.Length() / step));
+            for (var k = 1; k <= n; k++) path.Add(smooth[i - 1] + seg * (k / (float)n));
+        }
+        return [.. path];
+    }
+
+    /// <summary>The drawn ground under one ribbon vertex: the highest of it and of the points half-way to its neighbours across.</summary>
+    private static float Surface(SiteTerrain ground, Vector2 p, Vector2 side, float half)
+    {
+        var h = ground.DrawnHeightAt(p.X, p.Y);
+        var q = side * (half / 2f);
+        h = MathF.Max(h, ground.DrawnHeightAt(p.X + q.X, p.Y + q.Y));
+        return MathF.Max(h, ground.DrawnHeightAt(p.X - q.X, p.Y - q.Y));
+    }
+
+    private static bool Near(Vector2[] a, Vector2[] b, float distance)
+    {
+        // Bounding boxes first, then every fourth sample (4 × 2 m apart) with the gap that skipping leaves.
+        var (amin, amax) = Bounds(a);
+        var (bmin, bmax) = Bounds(b);
+        if (amin.X > bmax.X + distance || bmin.X > amax.X + distance || amin.Y > bmax.Y + distance || bmin.Y > amax.Y + distance) return false;
+        var d2 = (distance + 4f) * (distance + 4f);
+        for (var i = 0; i < a.Length; i += 4)
+        {
+            for (var j = 0; j < b.Length; j += 4)
+            {
+                if (Vector2.DistanceSquared(a[i], b[j]) < d2) return true;
+            }
+        }
+        return false;
+    }
+
+    private static (Vector2 min, Vector2 max) Bounds(Vector2[] path)
+    {
+        var min = path[0];
+        var max = path[0];
+        foreach (var p in path)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
     }
 
     private static void FlipWinding(Mesh mesh)

@@ -14,9 +14,16 @@ internal sealed class SiteTerrain
     // Merged level rectangles stay under this many cells a side: huge triangles make poor neighbours in the broad phase.
     private const int MaxRun = 8;
 
+    // Metres of ground one repeat of the ground's detail texture covers.
+    private const float DetailTile = 6f;
+
+    // The detail texture averages about nine tenths: the vertex colours are lifted to keep the ground's brightness.
+    private const float DetailLift = 1.1f;
+
     private readonly List<(Vector2 centre, float height, float radiusX, float radiusZ)> _hills = [];
     private readonly List<Flat> _flats = [];
     private readonly List<Channel> _channels = [];
+    private (float x0, float z0, float cell, float[,] heights)? _grid;
 
     public SiteTerrain(float plain, float minX, float maxX, float minZ, float maxZ, float margin, float rimHeight, int seed)
     {
@@ -80,6 +87,30 @@ internal sealed class SiteTerrain
     /// <summary>The ground height at a world point.</summary>
     public float HeightAt(float x, float z) => Sample(x, z, out _);
 
+    /// <summary>
+    /// The height of the ground as drawn: the built grid's triangles interpolated as the mesh does, so
+    /// that what lies on the ground (road ribbons) neither sinks into a grid cell nor floats over it.
+    /// Before <see cref="Build"/> it is the ground's own height.
+    /// </summary>
+    public float DrawnHeightAt(float x, float z)
+    {
+        if (_grid is not { } g) return HeightAt(x, z);
+        var fx = (x - g.x0) / g.cell;
+        var fz = (z - g.z0) / g.cell;
+        var nx = g.heights.GetLength(0) - 1;
+        var nz = g.heights.GetLength(1) - 1;
+        var i = Math.Clamp((int)MathF.Floor(fx), 0, nx - 1);
+        var j = Math.Clamp((int)MathF.Floor(fz), 0, nz - 1);
+        var u = Math.Clamp(fx - i, 0f, 1f);
+        var v = Math.Clamp(fz - j, 0f, 1f);
+        float a = g.heights[i, j], b = g.heights[i + 1, j], c = g.heights[i + 1, j + 1], d = g.heights[i, j + 1];
+        // The cell is split along its b–d diagonal, as the height-field mesh winds it.
+        return u + v <= 1f ? a + u * (b - a) + v * (d - a) : c + (1f - u) * (d - c) + (1f - v) * (b - c);
+    }
+
+    /// <summary>The roads laid on this ground so far: where a new one crosses them it lies a little higher.</summary>
+    internal List<(Vector2[] path, float halfWidth, int layer)> roads { get; } = [];
+
     /// <summary>How much a point belongs to a levelled work area or road (1 inside, 0 in the open).</summary>
     public float WorkWeight(float x, float z)
     {
@@ -120,6 +151,7 @@ internal sealed class SiteTerrain
             }
         }
         var mesh = Mesh.HeightField(heights, width, depth, name);
+        _grid = (x0, z0, cell, heights);
         var colours = new Color[mesh.vertexCount];
         var normals = mesh.normals;
         for (var i = 0; i <= nx; i++)
@@ -136,10 +168,17 @@ internal sealed class SiteTerrain
                 c = Mix(c, work, weights[i, j] * (0.6f + 0.4f * Noise(x0 + i * cell, z0 + j * cell, 0.09f)));
                 if (h < plain - 0.8f) c = Mix(c, rockColour, 0.5f);
                 var shade = 0.92f + 0.16f * Noise(x0 + i * cell, z0 + j * cell, 0.11f);
-                colours[k] = new Color(c.r * shade, c.g * shade, c.b * shade);
+                colours[k] = new Color(c.r * shade * DetailLift, c.g * shade * DetailLift, c.b * shade * DetailLift);
             }
         }
         mesh.colors = colours;
+        // The detail texture tiles every few metres of ground, not once over the whole site.
+        var uv = mesh.uv;
+        for (var i = 0; i <= nx; i++)
+        {
+            for (var j = 0; j <= nz; j++) uv[i * (nz + 1) + j] = new Vector2(i * cell / DetailTile, j * cell / DetailTile);
+        }
+        mesh.uv = uv;
         // Vertices in site coordinates, object at the origin: the collider needs no placement.
         var shifted = mesh.vertices;
         var offset = new Vector3(x0 + width / 2f, 0f, z0 + depth / 2f);

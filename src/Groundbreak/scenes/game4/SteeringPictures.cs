@@ -23,6 +23,7 @@ internal static class SteeringPictures
             }
         }
         tex.Apply();
+        tex.repeat = false;
         return new Sprite("steer buttons", tex);
     }
 
@@ -47,6 +48,7 @@ internal static class SteeringPictures
             }
         }
         tex.Apply();
+        tex.repeat = false;
         return new Sprite("steer tilt", tex);
     }
 }

@@ -33,7 +33,17 @@ internal static class DumpTruck
         load.SetActive(false);
         Rigidbody? rb = null;
         BoxCollider? hull = null;
-        if (drivable) (rb, hull) = Drivable(root, 16000f, V(0f, 2.0f, 0f), V(2.9f, 2.4f, 7.0f));
+        if (drivable)
+        {
+            // The hull stops under the bed, and the bed's floor, sides and front wall are solid of
+            // their own, so that a load can lie loose in the open-backed bed and ride along.
+            (rb, hull) = Drivable(root, 16000f, V(0f, 1.2f, 0f), V(2.9f, 0.9f, 7.0f));
+            World.Node("cab block", root, V(0f, 2.6f, 2.55f)).Solid(V(2.9f, 1.9f, 1.9f));
+            bed.Descendant("floor")!.Solid(V(1f, 1f, 1f));
+            bed.Descendant("side left")!.Solid(V(1f, 1f, 1f));
+            bed.Descendant("side right")!.Solid(V(1f, 1f, 1f));
+            bed.Descendant("front wall")!.Solid(V(1f, 1f, 1f));
+        }
         return new DumpTruckParts(root, rb, hull, wheels, bed, load);
     }
 }

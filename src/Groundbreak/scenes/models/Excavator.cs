@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundbreak.Platform;
 using static Groundbreak.Scenes.Models.MachineKit;
 
@@ -28,7 +29,7 @@ internal static class Excavator
         World.Box(upper, "exhaust", Palette.darkSteel, V(1.1f, 1.6f, -1.2f), V(0.12f, 0.6f, 0.12f));
         Cab(upper, Palette.machineYellow, V(-0.75f, 1.3f, 0.6f), V(1.0f, 1.7f, 1.5f));
         Beacon(upper, V(-0.75f, 3.15f, 0.6f));
-        var boom = World.Node("boom", upper, V(0.35f, 1.2f, 0.9f));
+        var boom = World.Node("boom", upper, V(0.35f, 1.6f, 0.9f));
         boom.transform.localEulerAngles = V(-35f, 0f, 0f);
         World.Box(boom, "beam", Palette.machineYellow, V(0f, 0f, 2.2f), V(0.5f, 0.6f, 4.6f));
         World.CylinderZ(boom, "ram", Palette.chrome, V(0f, -0.45f, 1.5f), 0.18f, 2.6f);
@@ -36,8 +37,12 @@ internal static class Excavator
         arm.transform.localEulerAngles = V(85f, 0f, 0f);
         World.Box(arm, "beam", Palette.machineYellow, V(0f, 0f, 1.5f), V(0.4f, 0.45f, 3.1f));
         World.CylinderZ(arm, "ram", Palette.chrome, V(0f, 0.35f, 1.0f), 0.14f, 1.8f);
-        var bucket = World.Node("bucket", arm, V(0f, 0f, 3.0f));
-        bucket.transform.localEulerAngles = V(30f, 0f, 0f);
+        // The bucket turns on a mount rolled over at the arm's end, so that its pitch (0 straight on,
+        // down to −155) curls it in towards the machine, as a digger's bucket does.
+        var bucketMount = World.Node("bucket mount", arm, V(0f, 0f, 3.0f));
+        bucketMount.transform.localEulerAngles = V(0f, 0f, 180f);
+        var bucket = World.Node("bucket", bucketMount, Vector3.Zero);
+        bucket.transform.localEulerAngles = V(-30f, 0f, 0f);
         World.Box(bucket, "shell", Palette.darkSteel, V(0f, 0f, 0.45f), V(1.1f, 0.8f, 0.9f));
         World.Box(bucket, "teeth", Palette.steel, V(0f, -0.35f, 0.95f), V(1.1f, 0.12f, 0.2f));
         bucket.Solid(V(1.1f, 0.8f, 0.9f), V(0f, 0f, 0.45f)).isTrigger = true;

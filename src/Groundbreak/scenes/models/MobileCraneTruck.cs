@@ -7,7 +7,7 @@ namespace Groundbreak.Scenes.Models;
 /// The mobile crane's parts: the superstructure slews, the telescopic boom luffs (pitch) and
 /// extends, the hook hangs from the boom tip; four outriggers stand out at the sides.
 /// </summary>
-internal sealed record MobileCraneParts(GameObject root, Rigidbody? body, BoxCollider? hull, IReadOnlyList<WheelMount> wheels, GameObject superstructure, GameObject boom, GameObject boomTip, GameObject hook, GameObject[] outriggers)
+internal sealed record MobileCraneParts(GameObject root, Rigidbody? body, BoxCollider? hull, IReadOnlyList<WheelMount> wheels, GameObject superstructure, GameObject boom, GameObject boomTip, GameObject hook, GameObject[] outriggers, GameObject hoist)
     : MachineParts(root, body, hull, wheels);
 
 /// <summary>A four-axle all-terrain crane truck with a red-and-white telescopic boom resting forward.</summary>
@@ -44,6 +44,8 @@ internal static class MobileCraneTruck
         var tip = World.Node("boom tip", boom, V(0f, 0f, 5.6f));
         World.Box(tip, "fly section", Palette.machineWhite, V(0f, 0f, 0.9f), V(0.6f, 0.6f, 2.0f));
         World.Box(tip, "sheave", Palette.machineRed, V(0f, 0f, 1.95f), V(0.5f, 0.7f, 0.3f));
+        // The hoist pivot at the sheave: its stretch is the rope's length when the crane works.
+        var hoist = World.Node("hoist", tip, V(0f, -0.2f, 2.0f));
         var hook = World.Node("hook", tip, V(0f, -0.9f, 2.0f));
         World.Box(hook, "cable", Palette.chassis, V(0f, 0.45f, 0f), V(0.04f, 0.9f, 0.04f));
         World.Box(hook, "block", Palette.machineYellow, V(0f, 0f, 0f), V(0.4f, 0.35f, 0.25f));
@@ -51,6 +53,6 @@ internal static class MobileCraneTruck
         Rigidbody? rb = null;
         BoxCollider? hull = null;
         if (drivable) (rb, hull) = Drivable(root, 30000f, V(0f, 2.0f, 0f), V(2.6f, 2.2f, 8.8f));
-        return new MobileCraneParts(root, rb, hull, wheels, sup, boom, tip, hook, outriggers);
+        return new MobileCraneParts(root, rb, hull, wheels, sup, boom, tip, hook, outriggers, hoist);
     }
 }

@@ -8,11 +8,20 @@ namespace Groundbreak.Scenes.Models;
 /// The tower crane's moving parts: the slewing head (jib, counter-jib and cab, turns about y),
 /// the trolley that runs along the jib (local z), and the hook block that hoists below it (local y).
 /// </summary>
-internal sealed record TowerCraneParts(GameObject root, GameObject mast, GameObject jib, GameObject trolley, GameObject hook, GameObject cable, GameObject cab, float jibLength, float hookHeight);
+/// <para>
+/// The trolley runs on a rail stretched along the jib (<see cref="RailScale"/>), so that the trolley's
+/// local travel covers the whole jib; the trolley undoes the stretch for what hangs on it. The hoist
+/// is an empty pivot under the trolley whose stretch (local scale y) is the rope's length in units of
+/// the level's rope; the hook block and cable under <c>idleHook</c> are the crane's resting look.
+/// </para>
+internal sealed record TowerCraneParts(GameObject root, GameObject mast, GameObject jib, GameObject trolley, GameObject hook, GameObject cable, GameObject cab, float jibLength, float hookHeight, GameObject rail, GameObject hoist, GameObject idleHook);
 
 /// <summary>A lattice-look tower crane: mast sections on a concrete base, a long jib with trolley and hook.</summary>
 internal static class TowerCrane
 {
+    /// <summary>How much the trolley's rail stretches its travel along the jib.</summary>
+    public const float RailScale = 3f;
+
     public static TowerCraneParts Build(GameObject? parent, string name = "tower crane", int sections = 10, float jibLength = 40f)
     {
         var root = World.Node(name, parent);
@@ -44,15 +53,20 @@ internal static class TowerCrane
         World.Box(jib, "tie back", Palette.darkSteel, V(0f, 4.0f, -5.5f), V(0.06f, 0.06f, 11.8f), V(-MathF.Atan2(5.5f, 11f) * 180f / MathF.PI, 0f, 0f));
         World.Box(jib, "warning light", Palette.taillight, V(0f, 7.1f, 0f), V(0.25f, 0.25f, 0.25f));
         var cab = Cab(jib, Palette.machineWhite, V(1.4f, -0.6f, 1.2f), V(1.4f, 1.8f, 1.6f));
-        var trolley = World.Node("trolley", jib, V(0f, 0.3f, jibLength * 0.5f));
+        var rail = World.Node("trolley rail", jib, V(0f, 0.3f, 0f));
+        rail.transform.localScale = V(1f, 1f, RailScale);
+        var trolley = World.Node("trolley", rail, V(0f, 0f, jibLength * 0.5f / RailScale));
+        trolley.transform.localScale = V(1f, 1f, 1f / RailScale);
         World.Box(trolley, "carriage", Palette.machineRed, V(0f, 0f, 0f), V(1.5f, 0.35f, 1.3f));
-        var cable = World.Box(trolley, "cable", Palette.chassis, V(0f, -7.5f, 0f), V(0.05f, 15f, 0.05f));
+        var hoist = World.Node("hoist", trolley, V(0f, -0.2f, 0f));
+        var idle = World.Node("idle hook", trolley);
+        var cable = World.Box(idle, "cable", Palette.chassis, V(0f, -7.5f, 0f), V(0.05f, 15f, 0.05f));
         var hookHeight = 15f;
-        var hook = World.Node("hook", trolley, V(0f, -hookHeight, 0f));
+        var hook = World.Node("hook", idle, V(0f, -hookHeight, 0f));
         World.Box(hook, "block", Palette.machineYellow, V(0f, 0f, 0f), V(0.6f, 0.6f, 0.35f));
         World.Shape(hook, "hook", PrimitiveType.Cone, Palette.darkSteel, V(0f, -0.5f, 0f), V(0.3f, 0.4f, 0.3f), V(180f, 0f, 0f));
         var grab = hook.Solid(V(1.2f, 1.2f, 1.2f), V(0f, -0.6f, 0f));
         grab.isTrigger = true;
-        return new TowerCraneParts(root, mast, jib, trolley, hook, cable, cab, jibLength, hookHeight);
+        return new TowerCraneParts(root, mast, jib, trolley, hook, cable, cab, jibLength, hookHeight, rail, hoist, idle);
     }
 }

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Groundbreak.Platform;
+
+/// <summary>
+/// The camera behind a person on foot: it stands <see cref="distance"/> behind and above the
+/// person's shoulders and looks at them. It swings round behind the person while they walk away
+/// from it (not while they walk towards it or across, so that walking back or sideways does not
+/// spin the view), and it never stands inside a wall, a machine or the ground: it comes in closer
+/// instead.
+/// </summary>
+public sealed class CharacterCamera : Behaviour
+{
+    /// <summary>The person followed.</summary>
+    public Transform? target;
+
+    /// <summary>How far behind the person's shoulders it stands, metres.</summary>
+    public float distance = 5f;
+
+    /// <summary>How far above the person's feet it stands, metres.</summary>
+    public float height = 2.6f;
+
+    /// <summary>The height on the person it looks at, metres above the feet.</summary>
+    public float lookHeight = 1.5f;
+
+    /// <summary>How quickly it swings round behind the person, per second.</summary>
+    public float followRate = 2.5f;
+
+    /// <summary>The room it keeps around itself, metres.</summary>
+    public float clearance = 0.3f;
+
+    private float _yaw;
+    private bool _placed;
+    private Vector3 _lastTarget;
+
+    /// <summary>The direction it looks from, degrees about the vertical (0: from behind a person facing +z).</summary>
+    public float yaw => _yaw;
+
+    /// <summary>Stands behind the person at once.</summary>
+    protected internal override void OnEnable() => _placed = false;
+
+    /// <summary>Follows the person once they have moved this frame.</summary>
+    protected internal override void LateUpdate()
+    {
+        if (target is null) return;
+        var heading = target.eulerAngles.Y;
+        if (!_placed)
+        {
+            _yaw = heading;
+            _placed = true;
+            _lastTarget = target.position;
+        }
+        else
+        {
+            var went = target.position - _lastTarget;
+            went.Y = 0f;
+            _lastTarget = target.position;
+            var look = new Vector3(MathF.Sin(_yaw * MathF.PI / 180f), 0f, MathF.Cos(_yaw * MathF.PI / 180f));
+            // Towards the way the person goes (not the way they face, which swings first when they turn back).
+            if (went.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(went), look) > 0.3f)
+                _yaw = Mathf.LerpAngle(_yaw, MathF.Atan2(went.X, went.Z) * 180f / MathF.PI, 1f - MathF.Exp(-followRate * Time.deltaTime));
+        }
+        Place();
+    }
+
+    private void Place()
+    {
+        var pivot = target!.position + Vector3.UnitY * lookHeight;
+        var back = Vector3.Transform(new Vector3(0f, 0f, -distance), Rotations.Euler(0f, _yaw, 0f));
+        var wanted = pivot + back + Vector3.UnitY * (height - lookHeight);
+        var way = wanted - pivot;
+        var length = way.Length();
+        var spot = wanted;
+        var ignore = target.GetComponent<Rigidbody>();
+        if (length > 1e-4f && Physics.SphereCast(pivot, clearance, way, out var hit, length, ignore))
+            spot = pivot + way / length * MathF.Max(0.2f, hit.distance - 0.05f);
+        transform.position = spot;
+        transform.LookAt(pivot);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Groundbreak.Cameras;
+using Groundbreak.LevelRun;
+using Groundbreak.Machines;
+using Groundbreak.Platform;
+
+namespace Groundbreak.Scenes.Game4;
+
+/// <summary>
+/// Everything the player walks with on the on-foot levels: the person's walking (stick, keys, run
+/// button and Shift), the camera behind them, their stride and footsteps, the guide arrow over
+/// their head and the marker over the waiting machine, and the ride button that hands over to the
+/// machine (its controls and the chase camera). The waiting machine is <c>vechihel</c>[1].
+/// </summary>
+internal static class OnFootRig
+{
+    internal const float WalkSpeed = 3f;
+    internal const float RunSpeed = 7f;
+    /// <summary>How high the guide arrow floats over the person's feet.</summary>
+    internal const float ArrowHeight = 2.4f;
+
+    public static void Build(Hud hud, GameObject vehcam, manage setup)
+    {
+        var person = setup.thirperson;
+        var machine = setup.vechihel[1];
+        var body = person.GetComponent<Rigidbody>() ?? person.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+
+        var stick = hud.mobilestick.AddComponent<TouchStick>();
+        stick.area = hud.mobile.rectTransform;
+        stick.knob = hud.imageextra.rectTransform;
+
+        var view = setup.thirpersoncam.GetComponent<Camera>() ?? setup.thirpersoncam.AddComponent<Camera>();
+        view.nearClipPlane = 0.1f;
+        setup.thirpersoncam.AddComponent<CharacterCamera>().target = person.transform;
+
+        var animator = person.GetComponent<Animator>() ?? person.AddComponent<Animator>();
+        var motor = person.AddComponent<CharacterMotor>();
+        motor.stick = stick;
+        motor.view = setup.thirpersoncam.transform;
+        motor.walkSpeed = WalkSpeed;
+        motor.runSpeed = RunSpeed;
+        motor.animator = animator;
+
+        var steps = person.AddComponent<AudioSource>();
+        steps.clip = AudioClip.Get("footsteps");
+        steps.loop = true;
+        steps.playOnAwake = false;
+        steps.volume = 0.6f;
+        var look = person.AddComponent<movs>();
+        look.animator = animator;
+        look.v1 = steps;
+        motor.walkingStarted += look.walk;
+        motor.walkingStopped += look.idle;
+
+        var canvas = hud.controlfreek;
+        canvas.Hold("Run", "RUN", AnchorPreset.BottomRight, new(-40f, 40f), new(170f, 110f), () => motor.run = true, () => motor.run = false, Key.LeftShift, new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.6f));
+        var rideButton = Hud.Btn("Ride", canvas.transform, AnchorPreset.BottomRight, new(-40f, 175f), new(230f, 80f), "RIDE", Key.E, Hud.good);
+        rideButton.gameObject.SetActive(false);
+
+        var rider = person.AddComponent<thirdpe>();
+        rider.vehctl = hud.vehctl;
+        rider.mobile = hud.mobilestick;
+        rider.third = person;
+        rider.btn = rideButton.gameObject;
+        rider.cube = Marker(machine);
+        rider.camlvl1 = vehcam;
+        rideButton.OnClick(rider.ride);
+
+        person.AddComponent<WalkGates>();
+        person.AddComponent<FootControls>().driving = hud.vehctl.GetComponent<Canvas>()!;
+        Arrow(person).AddComponent<WalkArrow>().goal = machine.transform;
+    }
+
+    /// <summary>An amber pointer floating over the waiting machine, gone once it is boarded.</summary>
+    private static GameObject Marker(GameObject machine)
+    {
+        var marker = new GameObject("ride marker");
+        marker.transform.SetParent(machine.transform, false);
+        var top = machine.GetComponent<BoxCollider>() is { } hull ? hull.center.Y + hull.size.Y / 2f : 3f;
+        marker.transform.localPosition = new Vector3(0f, top + 2.2f, 0f);
+        var paint = new Material("ride marker", Ui.Amber);
+        Piece(marker, "point", PrimitiveType.Cone, paint, Vector3.Zero, new Vector3(1.1f, 1.3f, 1.1f), new Vector3(180f, 0f, 0f));
+        Piece(marker, "cap", PrimitiveType.Sphere, paint, new Vector3(0f, 1f, 0f), new Vector3(0.9f, 0.9f, 0.9f), Vector3.Zero);
+        return marker;
+    }
+
+    /// <summary>The guide arrow over the person's head (flat, pointing along its forward axis).</summary>
+    private static GameObject Arrow(GameObject person)
+    {
+        var arrow = new GameObject("walk arrow");
+        arrow.transform.SetParent(person.transform, false);
+        arrow.transform.localPosition = new Vector3(0f, ArrowHeight, 0f);
+        var paint = new Material("walk arrow", Ui.Amber);
+        Piece(arrow, "shaft", PrimitiveType.Cube, paint, new Vector3(0f, 0f, -0.3f), new Vector3(0.26f, 0.12f, 0.8f), Vector3.Zero);
+        Piece(arrow, "head", PrimitiveType.Cone, paint, new Vector3(0f, 0f, 0.35f), new Vector3(0.7f, 0.5f, 0.18f), new Vector3(90f, 0f, 0f));
+        return arrow;
+    }
+
+    private static void Piece(GameObject parent, string name, PrimitiveType shape, Material material, Vector3 position, Vector3 size, Vector3 euler)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = position;
+        go.transform.localEulerAngles = euler;
+        go.transform.localScale = size;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Primitive(shape);
+        r.material = material;
+    }
+}

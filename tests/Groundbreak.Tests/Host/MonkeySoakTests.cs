@@ -1,0 +1,125 @@
+using Groundbreak.Host;
+
+namespace Groundbreak.Tests.Host;
+
+/// <summary>
+/// A seeded random player goes through the real game (menus, levels, settings, quitting and
+/// relaunching) and every rule that must always hold is checked after every frame.
+/// </summary>
+public sealed class MonkeySoakTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "monkey-" + Guid.NewGuid().ToString("N"));
+
+    // A few seconds of the test's time per seed; README has the half-hour run.
+    private const string GameSeconds = "240";
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    [InlineData(2026)]
+    public void A_random_player_breaks_no_rule_in_any_scene_it_reaches(int seed)
+    {
+        var err = new StringWriter();
+        var code = Launcher.Run(["--headless", "--monkey", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", GameSeconds, "--data-dir", _dir], err, echoLog: false);
+        Assert.True(code == 0, err.ToString());
+        Assert.True(File.Exists(Path.Combine(_dir, "prefs.json")), "the monkey's choices were saved");
+    }
+
+    [Fact]
+    public void The_random_player_goes_beyond_the_menus()
+    {
+        // Seen over a few seeds together, so one unlucky seed does not make it flaky.
+        var scenes = new HashSet<string>();
+        foreach (var seed in new[] { 1, 7, 42, 2026 })
+        {
+            using var monkey = new Monkey(seed, new EngineConfig { buildList = Groundbreak.Scenes.BuildList.scenes, dataDirectory = Path.Combine(_dir, seed.ToString(System.Globalization.CultureInfo.InvariantCulture)) });
+            Engine.Boot(new EngineConfig { buildList = Groundbreak.Scenes.BuildList.scenes, dataDirectory = Path.Combine(_dir, seed.ToString(System.Globalization.CultureInfo.InvariantCulture)) });
+            for (var frame = 0; frame < 60 * 240; frame++)
+            {
+                if (Engine.quitRequested) monkey.Restart();
+                monkey.BeforeFrame(1280, 720);
+                Engine.Frame(1f / 60f);
+                Assert.True(monkey.AfterFrame(), monkey.failure);
+            }
+            Engine.Shutdown();
+            scenes.UnionWith(monkey.scenesSeen);
+        }
+        Assert.Superset(new HashSet<string> { "Startup", "PlayScreen1", "Loading", "Game4" }, scenes);
+    }
+
+    public static TheoryData<string, string> PlantedFaults => new()
+    {
+        { "throw", "an error escaped" },
+        { "lower", "the opened-level counter \"lockNumb\" went down from 5 to 2" },
+        { "slow", "the time scale is 0.5" },
+        { "lives", "lives are 4" },
+        { "tear", "prefs.json is not valid JSON" },
+        { "fall", "'crate' fell through the ground" },
+        { "away", "'crate' left the site" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlantedFaults))]
+    public void A_broken_rule_ends_the_run_with_the_seed_and_the_last_inputs(string fault, string report)
+    {
+        SceneEntry[] scenes = [new("Startup", _ => Faulty(fault))];
+        var err = new StringWriter();
+        var code = Launcher.Run(["--headless", "--monkey", "5", "--seconds", "120", "--data-dir", _dir], err, scenes, echoLog: false);
+        Assert.Equal(1, code);
+        var text = err.ToString();
+        Assert.Contains(report, text);
+        Assert.Contains("monkey 5:", text);
+        Assert.Contains("last inputs:", text);
+        Assert.Contains("tap", text);
+        Assert.Contains("repeat with: --headless --monkey 5", text);
+    }
+
+    /// <summary>One big button that breaks one rule when pressed.</summary>
+    private static void Faulty(string fault)
+    {
+        Prefs.SetInt("lockNumb", 5);
+        var canvas = UIBuild.Canvas("Hud");
+        var b = UIBuild.Button("Break", canvas.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "Break");
+        new GameObject("ground").AddComponent<TerrainCollider>().SetHeights(new float[2, 2], new Vector3(100f, 1f, 100f));
+        var body = new GameObject("crate");
+        body.transform.position = new Vector3(50f, 2f, 50f);
+        body.AddComponent<BoxCollider>();
+        var rb = body.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        Groundbreak.LevelRun.GamePoint? game = null;
+        if (fault == "lives")
+        {
+            // The level controller alone, without the level it needs to run: only its lives matter here.
+            var machine = new GameObject("machine");
+            machine.SetActive(false);
+            game = machine.AddComponent<Groundbreak.LevelRun.GamePoint>();
+            Groundbreak.LevelRun.GamePoint.game = game;
+        }
+        b.onClick.AddListener(() =>
+        {
+            switch (fault)
+            {
+                case "throw": throw new InvalidOperationException("a handler broke");
+                case "lower": Prefs.SetInt("lockNumb", 2); break;
+                case "slow": Time.timeScale = 0.5f; break;
+                case "lives": game!.live = 4; break;
+                case "tear": File.WriteAllText(Path.Combine(Engine.dataDirectory!, "prefs.json"), "{\"env\": "); break;
+                case "fall": rb.position = new Vector3(50f, -500f, 50f); break;
+                case "away": rb.position = new Vector3(5000f, 2f, 50f); break;
+            }
+        });
+    }
+
+    public void Dispose()
+    {
+        Groundbreak.LevelRun.GamePoint.game = null;
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
