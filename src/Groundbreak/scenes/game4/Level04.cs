@@ -65,7 +65,12 @@ internal static class Level04
 
             var fall = MaterialFall(k, "material fall " + n, V(c.X, y + 0.16f, c.Y), yaw, step);
             var crop = k.Group("wheat " + n, V(c.X + side.X * 9f, y, c.Y + side.Y * 9f), yaw);
-            for (var r = 0; r < 3; r++) World.Box(crop, "crop row", Palette.dryGrass, V(r * 1.6f - 1.6f, 0.6f, 0f), V(0.9f, 1.2f, step * 0.9f));
+            // Rows of standing crop, broken into stands so the field does not read as a row of beams.
+            for (var r = 0; r < 4; r++)
+            {
+                for (var z = -step / 2f + 1.6f; z < step / 2f - 1f; z += 3.2f)
+                    World.Box(crop, "crop", r % 2 == 0 ? Palette.dryGrass : Palette.grass, V(r * 1.3f - 1.95f, 0.45f, z + r % 2 * 0.8f), V(0.7f, 0.9f, 2.6f));
+            }
 
             var volume = k.Zone("road volume " + n, "Untagged", V(c.X, y + 2f, c.Y), V(8f, 4f, 3f), yaw);
             volumes[i] = volume;

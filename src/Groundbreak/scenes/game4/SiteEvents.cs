@@ -33,6 +33,9 @@ internal static class SiteEvents
                 case 2:
                     if (k.named.TryGetValue("LIGHT", out var lamp)) lamp.AddComponent<LIGHT>();
                     break;
+                case 3:
+                    Flagman(k);
+                    break;
                 case 5:
                     Markers(k);
                     break;
@@ -155,6 +158,22 @@ internal static class SiteEvents
             var beacon = World.Shape(k.root, "place beacon", PrimitiveType.Sphere, Palette.beacon, place.transform.position + V(0f, 2.6f, 0f), V(0.5f, 0.5f, 0.5f)).NoShadows();
             beacon.AddComponent<onoff_script>();
         }
+    }
+
+    /// <summary>A flagman beside the crane zone who steps out to wave the truck in while it is near.</summary>
+    private static void Flagman(LevelKit k)
+    {
+        if (!k.named.TryGetValue("krn", out var zone)) return;
+        var at = zone.transform.position;
+        var side = zone.transform.right;
+        var spot = new Vector3(at.X + side.X * 7f, 0f, at.Z + side.Z * 7f);
+        var near = k.Zone("flagman zone", "Untagged", spot.X, spot.Z, V(24f, 4f, 24f));
+        var man = Models.Character.Build(k.root, "flagman");
+        man.collider.enabled = false;
+        man.root.transform.position = k.OnGround(spot.X, spot.Z);
+        man.root.transform.LookAt(new Vector3(at.X, man.root.transform.position.Y, at.Z));
+        World.Box(man.body, "flag", Palette.machineRed, V(0.45f, 1.75f, 0.1f), V(0.03f, 0.35f, 0.5f));
+        near.AddComponent<dummysc>().dummy = man.root;
     }
 
     /// <summary>The loading level's pick-up marker over the sand and drop marker over the truck: odd levels show the first.</summary>
