@@ -17,6 +17,9 @@ public sealed class DozerWalkthroughTests
         h.PlayThrough(pilot, "rocks on the road", 120f);
         var gp = h.Game();
         var site = gp.lvl6[1].transform;
+        var dust = site.Find("lvl6_2")!.GetComponentsInChildren<ParticleSystem>();
+        h.StepSeconds(0.4f);
+        Assert.True(dust.Sum(d => d.particleCount) > 100, $"the rocks come down in dust ({dust.Sum(d => d.particleCount)} motes)");
         Assert.True(h.IsShown("DozerControls/Push"), "the dozer has its own pedals");
         Assert.False(h.IsShown("VehicleControls/Gas"), "the truck's controls stay put away");
         var bar = h.Object("DozerControls/PushProgress/mainSlider").GetComponent<Slider>()!;

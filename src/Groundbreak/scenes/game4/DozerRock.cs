@@ -45,16 +45,18 @@ internal static class DozerRock
         trigger.center = V(1.5f, 0.4f, 0f);
         trigger.size = V(size + 3.5f, 2.5f, Reach * 2f);
         dust = World.Node("dust", r, V(0f, 0.2f, 0f));
+        // Billowing up and out from under the rock.
+        dust.transform.localEulerAngles = V(-90f, 0f, 0f);
         var puff = dust.AddComponent<ParticleSystem>();
         puff.loop = false;
-        puff.duration = 0.5f;
-        puff.emission.rateOverTime = 40f;
+        puff.duration = 0.4f;
+        puff.emission.rateOverTime = 120f;
         puff.startLifetime = 1.8f;
         puff.startSpeed = 1.2f;
-        puff.startSize = 1.2f;
-        puff.startColor = new Color(0.6f, 0.55f, 0.48f, 0.5f);
+        puff.startSize = 2f;
+        puff.startColor = new Color(0.82f, 0.76f, 0.64f, 0.6f);
         puff.shape.radius = size;
-        puff.maxParticles = 24;
+        puff.maxParticles = 48;
         dust.SetActive(false);
         return r;
     }

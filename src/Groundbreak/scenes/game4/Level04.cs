@@ -132,16 +132,17 @@ internal static class Level04
         }
         fall.AddComponent<Animation>().clip = clip;
         var dust = World.Node("dust", fall, V(0f, 0.3f, 0f));
+        dust.transform.localEulerAngles = V(-90f, 0f, 0f);
         var puff = dust.AddComponent<ParticleSystem>();
         puff.loop = false;
         puff.duration = 0.4f;
-        puff.emission.rateOverTime = 60f;
+        puff.emission.rateOverTime = 150f;
         puff.startLifetime = 1.6f;
         puff.startSpeed = 1.6f;
-        puff.startSize = 1.1f;
-        puff.startColor = new Color(0.55f, 0.5f, 0.44f, 0.55f);
+        puff.startSize = 1.5f;
+        puff.startColor = new Color(0.8f, 0.74f, 0.64f, 0.6f);
         puff.shape.radius = 3f;
-        puff.maxParticles = 40;
+        puff.maxParticles = 64;
         return fall;
     }
 
