@@ -34,6 +34,11 @@ internal sealed class Monkey : IDisposable
     private readonly Dictionary<string, long> _framesIn = new(StringComparer.Ordinal);
     private readonly HashSet<string> _levels = new(StringComparer.Ordinal);
     private Scene? _lastScene;
+    private bool _inLevel;
+    private readonly HashSet<string> _leavers = new(StringComparer.Ordinal);
+    private string? _lastPress;
+    private long _lastPressFrame;
+    private const int LeavingWindow = 300;
 
     // The pointer action in progress (finger 0): where it goes, for how many more frames.
     private bool _fingerDown;
@@ -154,7 +159,11 @@ internal sealed class Monkey : IDisposable
         _framesIn[scene.name] = _framesIn.GetValueOrDefault(scene.name) + 1;
         if (!ReferenceEquals(scene, _lastScene))
         {
+            // What took the monkey out of a level (pause menu, quit, the result panel's buttons) is
+            // pressed rarely from then on, so the levels get played and not only entered.
+            if (_inLevel && frames - _lastPressFrame < LeavingWindow && _lastPress is { } leaver) _leavers.Add(leaver);
             _lastScene = scene;
+            _inLevel = MonkeyWatch.SiteOf(scene) is not null;
             _presses.Clear();
             if (scene.name == "Game4") _levels.Add($"{Prefs.GetInt("env")}-{Prefs.GetInt("LevelNumber")}");
         }
@@ -199,6 +208,7 @@ internal sealed class Monkey : IDisposable
         {
             var b = buttons[PickFresh(buttons)];
             _presses[b] = _presses.GetValueOrDefault(b) + 1;
+            (_lastPress, _lastPressFrame) = (b.gameObject.path, frames);
             var p = Inside(b.gameObject.GetComponent<RectTransform>()!.screenRect);
             // Most presses are taps, some shorter than a frame, some long holds (the hold buttons).
             var hold = _random.NextDouble() < 0.3 ? _random.Next(15, 240) : _random.Next(0, 4);
@@ -254,9 +264,9 @@ internal sealed class Monkey : IDisposable
         }
         if (_keyIdle-- > 0) return;
         Survey();
-        var key = _keys.Count > 0 && _random.NextDouble() < 0.6
-            ? _keys[_random.Next(_keys.Count)]
-            : _drivingKeys[_random.Next(_drivingKeys.Length)];
+        var key = PickKey();
+        if (_leavers.Contains("key " + key) && _random.NextDouble() < 0.9) key = PickKey();
+        (_lastPress, _lastPressFrame) = ("key " + key, frames);
         _keyFrames = _random.NextDouble() < 0.5 ? _random.Next(1, 6) : _random.Next(30, 300);
         _heldKey = key;
         Remember($"hold key {key} for {_keyFrames} frames");
@@ -299,15 +309,20 @@ internal sealed class Monkey : IDisposable
         }
     }
 
+    private Key PickKey() =>
+        _keys.Count > 0 && _random.NextDouble() < 0.6 ? _keys[_random.Next(_keys.Count)] : _drivingKeys[_random.Next(_drivingKeys.Length)];
+
+    private double Weight(Selectable b) => (_leavers.Contains(b.gameObject.path) ? 0.1 : 1.0) / (1 + _presses.GetValueOrDefault(b));
+
     /// <summary>A random index, buttons pressed less often in this scene being likelier: the monkey keeps finding new screens.</summary>
     private int PickFresh(List<Selectable> buttons)
     {
         var total = 0.0;
-        foreach (var b in buttons) total += 1.0 / (1 + _presses.GetValueOrDefault(b));
+        foreach (var b in buttons) total += Weight(b);
         var roll = _random.NextDouble() * total;
         for (var i = 0; i < buttons.Count; i++)
         {
-            roll -= 1.0 / (1 + _presses.GetValueOrDefault(buttons[i]));
+            roll -= Weight(buttons[i]);
             if (roll <= 0) return i;
         }
         return buttons.Count - 1;

@@ -86,16 +86,19 @@ internal sealed class MonkeyWatch
         return null;
     }
 
-    private static Bounds? SiteOf(Scene scene)
+    /// <summary>The box around the scene's ground (height grids and the meshes tagged "ground"), or null in a scene without ground.</summary>
+    internal static Bounds? SiteOf(Scene scene)
     {
         Bounds? site = null;
-        foreach (var t in scene.FindObjectsOfType<TerrainCollider>())
+        foreach (var t in scene.FindObjectsOfType<TerrainCollider>()) site = Grow(site, t.bounds);
+        foreach (var g in scene.FindGameObjectsWithTag("ground"))
         {
-            var b = t.bounds;
-            site = site is { } s ? s.Encapsulate(b) : b;
+            if (g.GetComponent<MeshCollider>() is { } c) site = Grow(site, c.bounds);
         }
         return site;
     }
+
+    private static Bounds Grow(Bounds? site, Bounds b) => site is { } s ? s.Encapsulate(b) : b;
 
     private string? PrefsFile()
     {

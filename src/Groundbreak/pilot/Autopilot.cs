@@ -1,3 +1,4 @@
+using Groundbreak.LevelRun;
 using Groundbreak.Platform;
 
 namespace Groundbreak.Pilot;
@@ -58,6 +59,12 @@ public sealed class Autopilot : IDisposable
     /// <summary>True once the level has logged its result (the pilot lets go at its next tick).</summary>
     public bool levelEnded => _ended is not null || outcome is AutoplayOutcome.Won or AutoplayOutcome.Lost;
 
+    /// <summary>
+    /// Real seconds the pilot has been at the controls (not counting a pause); stage time-outs run on it,
+    /// so a player who pauses a demo does not make it give up.
+    /// </summary>
+    public float clock { get; private set; }
+
     /// <summary>Game time when the current stage started.</summary>
     public float stageStarted { get; private set; }
 
@@ -78,6 +85,14 @@ public sealed class Autopilot : IDisposable
             return;
         }
         hands.BeginFrame();
+        if (Paused())
+        {
+            // Hands off while the pause panel or the quit question shows: the driving keys would
+            // press its buttons (S is the sound switch there).
+            hands.ReleaseAll();
+            return;
+        }
+        clock += Time.unscaledDeltaTime;
         if (_index >= _stages.Count)
         {
             Debug.Log("autoplay no further stages");
@@ -137,6 +152,11 @@ public sealed class Autopilot : IDisposable
         if (!over) Finish(AutoplayOutcome.HandedOver);
         Unsubscribe();
     }
+
+    // The pause menu's slot outlives its scene; only the running scene's menu counts.
+    private static bool Paused()
+        => PauseSetting.instance is { destroyed: false } menu && menu.gameObject.scene == SceneManager.activeScene
+            && (menu.pauseCanvas.enabled || menu.QuitCanvas.enabled);
 
     private bool Progressing(Stage stage)
     {

@@ -14,9 +14,12 @@ public static class Demo
     private static Autopilot? _pilot;
     private static Scene? _restartedFrom;
     private static Scene? _scene;
+    private static float _stoppedAt;
 
     static Demo()
     {
+        // Input clears its per-frame flags on the same event and subscribed long before (at the
+        // first input): the keys the pilot feeds after it are the next frame's, as a host's would be.
         Engine.booting += Reset;
         Engine.frameEnded += AfterFrame;
     }
@@ -29,6 +32,19 @@ public static class Demo
 
     /// <summary>The banner's line under the title: how to take over.</summary>
     public const string BannerHint = "Press a driving key (W A S D, arrows, Space) to take over";
+
+    /// <summary>The banner's title for a moment after a demo stopped short of the result.</summary>
+    public const string StoppedTitle = "YOUR TURN";
+
+    /// <summary>The line under <see cref="StoppedTitle"/>.</summary>
+    public const string StoppedHint = "The demo stops here: the controls are yours";
+
+    /// <summary>Real seconds the banner says <see cref="StoppedTitle"/>.</summary>
+    public const float StoppedShown = 4f;
+
+    /// <summary>True for a moment after the pilot stopped short of the level's result (its script ran out, or it got stuck).</summary>
+    public static bool justStopped
+        => _pilot is { over: true, outcome: AutoplayOutcome.NoFurtherStages or AutoplayOutcome.Stuck } && Time.unscaledTime - _stoppedAt < StoppedShown;
 
     /// <summary>The keys that hand a demo back to the player.</summary>
     public static readonly Key[] TakeOverKeys = [Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space];
@@ -97,7 +113,9 @@ public static class Demo
             return;
         }
         p.Tick();
-        if (p.over) Debug.Log($"demo over: {p.outcome}");
+        if (!p.over) return;
+        _stoppedAt = Time.unscaledTime;
+        Debug.Log($"demo over: {p.outcome}");
     }
 
     private static void Reset()

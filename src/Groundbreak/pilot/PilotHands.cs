@@ -93,10 +93,10 @@ public sealed class PilotHands
             return null;
         }
         var pos = rt.screenRect.center;
-        var owner = UISystem.Raycast(pos)?.GetComponentInParent<Selectable>();
-        if (owner != target)
+        var hit = UISystem.Raycast(pos);
+        if (hit?.GetComponentInParent<Selectable>() != target)
         {
-            reason = $"a touch on '{path}' would reach '{owner?.gameObject.path ?? "nothing"}'";
+            reason = $"a touch on '{path}' would reach '{hit?.gameObject.path ?? "nothing"}'";
             return null;
         }
         return pos;

@@ -57,12 +57,17 @@ public static class PilotWorld
         }
     }
 
-    // Finding the machine walks the whole scene; the pilot asks many times a frame, so the answer
-    // is kept for the frame (and dropped when the machine is put away or retagged meanwhile).
+    /// <summary>Frames a found machine is trusted for while it stays active and tagged, before a fresh look.</summary>
+    private const int LookAgain = 30;
+
+    // Finding the machine walks the whole scene, which is most of what the pilot costs a frame. A
+    // machine that is put away, destroyed or retagged is looked for at once; a new one that comes
+    // while the old one is still out is seen within half a second.
     private static void Look()
     {
-        if (_machineFrame == Time.frameCount && _machineScene == SceneManager.activeScene
-            && (_machine is null || (_machine.activeInHierarchy && _machine.tag == "Player"))) return;
+        if (_machineScene == SceneManager.activeScene && Time.frameCount - _machineFrame < LookAgain
+            && _machine is { destroyed: false, activeInHierarchy: true, tag: "Player" }) return;
+        if (_machineFrame == Time.frameCount && _machineScene == SceneManager.activeScene && _machine is null) return;
         _machineFrame = Time.frameCount;
         _machineScene = SceneManager.activeScene;
         _machine = GameObject.FindWithTag("Player");

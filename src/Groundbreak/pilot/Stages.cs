@@ -36,6 +36,15 @@ public static partial class Stages
     /// <summary>Holds the on-screen button at <paramref name="path"/> until <paramref name="until"/> holds.</summary>
     public static Stage Hold(string path, Func<bool> until, string? name = null, Func<float>? progress = null) => new HoldButton(path, until, name, progress);
 
+    /// <summary>Holds <paramref name="key"/> until <paramref name="until"/> holds.</summary>
+    public static Stage HoldKey(Key key, Func<bool> until, string? name = null, Func<float>? progress = null) => new HoldKey(key, until, name, progress);
+
+    /// <summary>Presses <paramref name="key"/> for one frame.</summary>
+    public static Stage TapKey(Key key) => new TapKey(key);
+
+    /// <summary>Drags the slider at <paramref name="path"/> to <paramref name="normalized"/> of its length.</summary>
+    public static Stage DragSlider(string path, float normalized, int frames = 20) => new DragSlider(path, normalized, frames);
+
     /// <summary>Waits until <paramref name="condition"/> holds (fails after <paramref name="timeout"/> real seconds).</summary>
     public static Stage WaitUntil(string name, Func<bool> condition, float timeout = 30f) => new WaitUntil(name, condition, timeout);
 

@@ -133,14 +133,14 @@ public sealed class ProcessFaultTests : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         var random = new Random(2026);
         var highest = new Dictionary<string, int>();
-        for (var round = 0; round < 12; round++)
+        for (var round = 0; round < 20; round++)
         {
             // The monkey changes prefs all the time, so a save is never far away when the kill lands.
             using (var p = Process.Start(GameProcess.Info(["--headless", "--monkey", round.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _dir])))
             {
                 var prefsFile = Path.Combine(_dir, "prefs.json");
                 GameProcess.WaitFor(() => p!.HasExited || File.Exists(prefsFile), 60f, "a first save");
-                Thread.Sleep(random.Next(20, 400));
+                Thread.Sleep(random.Next(0, 300));
                 GameProcess.Signal(p!, "KILL");
                 p!.WaitForExit();
             }

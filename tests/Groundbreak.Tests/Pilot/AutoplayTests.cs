@@ -19,21 +19,33 @@ public sealed class AutoplayTests : IDisposable
         }
     }
 
+    // The level scripts grow as their tasks are built; what holds for every one of them is that each
+    // stage is logged once, in script order, and that the run ends with a win or with the script's end.
     [Theory]
-    [InlineData(1, 8, "park in parking")]
-    [InlineData(2, 8, "park in parking")]
-    [InlineData(1, 10, "close instructions")]
-    public void A_headless_autoplay_run_logs_each_stage_and_ends_with_0_when_the_script_runs_out(int env, int level, string lastStage)
+    [InlineData(1, 8)]
+    [InlineData(2, 4)]
+    [InlineData(1, 10)]
+    public void A_headless_autoplay_run_logs_its_stages_in_order_and_ends_with_0(int env, int level)
     {
         LevelRunHarness.ResetSlots();
         var code = Launcher.Run(["--headless", "--autoplay", "--env", $"{env}", "--level", $"{level}", "--data-dir", _dir], new StringWriter(), echoLog: false);
 
         Assert.Equal(0, code);
         var log = File.ReadAllLines(Path.Combine(_dir, "log.txt"));
-        var stages = log.Where(l => l.StartsWith("autoplay ", StringComparison.Ordinal) && !l.StartsWith("autoplay site", StringComparison.Ordinal)).ToList();
-        Assert.Equal("autoplay no further stages", stages[^1]);
-        Assert.Equal("autoplay " + lastStage, stages[^2]);
-        Assert.Equal(stages.Count, stages.Distinct().Count());
+        var script = LevelScripts.For(env, level)!.Select(s => "autoplay " + s.name).ToList();
+        Assert.Contains($"autoplay site {env} level {level}: {string.Join(", ", LevelScripts.For(env, level)!)}", log);
+        var logged = log.Where(l => l.StartsWith("autoplay ", StringComparison.Ordinal) && !l.StartsWith("autoplay site", StringComparison.Ordinal)).ToList();
+        var won = log.Contains("level won");
+        if (!won)
+        {
+            Assert.Equal("autoplay no further stages", logged[^1]);
+            logged.RemoveAt(logged.Count - 1);
+            Assert.Equal(script, logged);
+        }
+        else
+        {
+            Assert.Equal(script.Take(logged.Count), logged);
+        }
         Assert.DoesNotContain(log, l => l.StartsWith("exception", StringComparison.Ordinal) || l.StartsWith("autoplay stuck", StringComparison.Ordinal));
     }
 

@@ -95,6 +95,51 @@ public sealed class ShowMeTests : IDisposable
         Assert.Empty(h.exceptions);
     }
 
+    [Fact]
+    public void Paused_the_demo_keeps_its_hands_off_the_pause_panel_and_plays_on_after_resume()
+    {
+        using var h = PlayerAsksToBeShown();
+        var pilot = Demo.pilot!;
+        h.StepUntil(() => pilot.current is DriveGates && Input.GetKey(Key.W), 20f, "the pilot driving");
+        h.Click("HUD/PauseButton");
+        h.StepSeconds(70f);
+        Assert.True(h.IsShown("PauseCanvas/Box/Resume"), "the pause panel stays up");
+        Assert.True(h.Object("PauseCanvas/Box/Sound/soundon").activeSelf, "the sound switch (key S) was not touched");
+        Assert.Equal(0, Prefs.GetInt("SoundOnOff"));
+        Assert.False(Input.GetKey(Key.W) || Input.GetKey(Key.S) || Input.GetKey(Key.A) || Input.GetKey(Key.D), "no key held while paused");
+        Assert.True(Demo.playing, "the demo waits out the pause");
+
+        h.Click("PauseCanvas/Box/Resume");
+        h.StepUntil(() => h.Game().EndCanvas.enabled, 60f, "the demo's win after the pause");
+        Assert.Equal(AutoplayOutcome.Won, PlayedOut(h, pilot));
+        Assert.Empty(h.exceptions);
+    }
+
+    [Fact]
+    public void A_demo_whose_script_runs_out_says_it_is_the_players_turn_and_leaves_the_controls()
+    {
+        Demo.scripts = (_, _) => [Stages.CloseInstructions(), Stages.AwaitHandOver()];
+        using var h = PlayerAsksToBeShown();
+        h.StepUntil(() => !Demo.playing, 15f, "the short demo to end");
+        h.Step();
+        Assert.Contains("autoplay no further stages", h.log);
+        Assert.True(h.IsShown(Banner), "the banner stays a moment");
+        Assert.Equal(Demo.StoppedTitle, h.Object(Banner + "/Title").GetComponent<Text>()!.text);
+        var machine = PilotWorld.machine!.transform;
+        var from = machine.position;
+        h.HoldKey(Key.W, 2f);
+        Assert.True(Vector3.Distance(from, machine.position) > 2f, "the player's gas drives the machine");
+        h.StepSeconds(Demo.StoppedShown);
+        Assert.False(h.IsShown(Banner), "then it goes");
+        Assert.Empty(h.exceptions);
+    }
+
+    private static AutoplayOutcome PlayedOut(GameHarness h, Autopilot pilot)
+    {
+        h.Step();
+        return pilot.outcome;
+    }
+
     /// <summary>True when one of the demo's glows lies over the element at <paramref name="path"/>.</summary>
     private static bool GlowOver(GameHarness h, string path)
     {

@@ -36,6 +36,8 @@ public sealed class PrefsRecoveryTests : IDisposable
         ["garbage bytes and a backup"] = new(t => t.Damaged("prefs.json", Garbage(300)).And(t.Write("prefs.json.bak", OlderBackup)), _older, "not valid JSON"),
         ["an array instead of an object"] = new(t => t.Damaged("prefs.json", "[1, 2, 3]").And(t.Write("prefs.json.bak", OlderBackup)), _older, "not a JSON object"),
         ["text after the object"] = new(t => t.Damaged("prefs.json", Good + " }{"), _good, "is damaged"),
+        ["a save killed while writing its temporary file"] = new(t => t.Write("prefs.json", Good).And(t.Write("prefs.json.tmp", "{\"env\": 2, \"lockNu")), _good, null),
+        ["a save killed just before its rename (the last finished save counts)"] = new(t => t.Write("prefs.json", Good).And(t.Write("prefs.json.tmp", OlderBackup)), _good, null),
         ["only the backup"] = new(t => t.Write("prefs.json.bak", OlderBackup), _older, "was missing; restored 3 keys from the backup"),
         ["both broken"] = new(
             t => t.Damaged("prefs.json", "{\"env\": 2, \"lock").And(t.Damaged("prefs.json.bak", Garbage(64))),

@@ -90,6 +90,9 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
             }
         };
 
+        // The chase camera never ends up inside anything: on the way, in the tunnels, at the task zone.
+        var view = h.Object("VehicleCamera").transform;
+        pilot.ticked += p => CameraInTheOpen(view, gp, p.current?.name);
         h.PlayThrough(pilot, "close instructions", 5f);
         Assert.True(setup.tim, "Enter closed the instruction panel and started the clock");
         h.PlayThrough(pilot, "hand-over", DrivingHarness.IntroLength(h) + 2f);
@@ -99,6 +102,14 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         var lastGate = gates.passed.LastOrDefault();
         h.PlayThrough(pilot, "park in " + zoneName, 120f);
         pilot.HandOver();
+        void StepWatching(float seconds)
+        {
+            for (var i = 0; i < (int)MathF.Ceiling(seconds / GameHarness.FrameTime - 1e-3f); i++)
+            {
+                h.Step();
+                CameraInTheOpen(view, gp, "standing in " + zoneName);
+            }
+        }
         var travelled = gates.driver.travelled + park.driver.travelled;
 
         var waypoints = PilotWorld.Gates(root);
@@ -112,7 +123,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
             case Goal.Switch:
                 {
                     var button = goal == Goal.Crane ? "HUD/CraneSwitch" : "HUD/SwitchMachine";
-                    h.StepSeconds(4f);
+                    StepWatching(4f);
                     Assert.False(h.IsShown(button), "the switch button waits for the hold");
                     Assert.True(gp.parkingloading.activeSelf, "the hold bar runs");
                     h.StepUntil(() => h.IsShown(button), 3f, $"the {button} button after the stand-still hold");
@@ -128,7 +139,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
                     else
                     {
                         Assert.True(gp.lvl6[1].activeSelf, "the dozer site appears");
-                        h.StepSeconds(4.5f);
+                        StepWatching(4.5f);
                         Assert.True(gp.lvl6[2].activeSelf, "and its rocks");
                     }
                     break;
@@ -151,7 +162,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
                 }
             case Goal.Bay:
                 // The hand-over takes the machine after more than 5 s in the bay; it must still be there and at rest.
-                h.StepSeconds(5.5f);
+                StepWatching(5.5f);
                 Assert.True(PilotWorld.Inside(zone, gp.transform.position), "the machine stays in the bay");
                 Assert.True(gp.GetComponent<VehicleController>()!.speed < 1f);
                 Report(env, level, zoneName, stoppedAt - start, travelled);
@@ -205,6 +216,26 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(parked, machine.transform.position) < 0.05f,
             $"the machine waits to be boarded (it went {Vector3.Distance(parked, machine.transform.position):F2} m)");
         Assert.Empty(h.exceptions);
+    }
+
+    /// <summary>
+    /// The chase camera is in the open and sees the machine: nothing solid around it, and nothing
+    /// between it and the machine (a camera inside a hill's mesh touches no triangle, but the
+    /// sight line from the machine runs into the hill's outside).
+    /// </summary>
+    private static void CameraInTheOpen(Transform view, GamePoint machine, string? stage)
+    {
+        if (!view.gameObject.activeInHierarchy || !machine.gameObject.activeInHierarchy) return;
+        if (Physics.CheckSphere(view.position, 0.15f, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+            Assert.Fail($"the chase camera sits inside something at {view.position} ({stage})");
+        var from = machine.transform.position + new Vector3(0f, 1.5f, 0f);
+        var to = view.position - from;
+        foreach (var hit in Physics.RaycastAll(from, Vector3.Normalize(to), to.Length(), Physics.AllLayers, QueryTriggerInteraction.Ignore))
+        {
+            // The machine itself and what rides on it (a load in the bed) are not in the way.
+            if (hit.collider.transform.IsChildOf(machine.transform) || hit.distance < 5f) continue;
+            Assert.Fail($"'{hit.collider.gameObject.name}' stands between the machine and its chase camera at {view.position} ({stage})");
+        }
     }
 
     private void Report(int env, int level, string zone, float seconds, float metres, string more = "")

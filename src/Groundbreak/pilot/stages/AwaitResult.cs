@@ -9,13 +9,13 @@ public sealed class AwaitResult(float timeout = 60f) : Stage("result")
 
     public override void Begin(Autopilot pilot)
     {
-        _until = Time.unscaledTime + timeout;
+        _until = pilot.clock + timeout;
         pilot.hands.ReleaseAll();
     }
 
     public override StageState Tick(Autopilot pilot)
     {
         if (pilot.levelEnded) return StageState.Done;
-        return Time.unscaledTime > _until ? Fail($"no result within {timeout:0} s") : StageState.Running;
+        return pilot.clock > _until ? Fail($"no result within {timeout:0} s") : StageState.Running;
     }
 }

@@ -56,7 +56,7 @@ public sealed class DriveGates(string? zone = null, Driver? driver = null) : Sta
             {
                 // Coast through it: the gate counts once the machine is in it.
                 pilot.hands.ReleaseDriving();
-                return Time.unscaledTime > _passBy ? Fail($"gate '{r.name}' did not count as passed (the machine is at {machine.transform.position})") : StageState.Running;
+                return pilot.clock > _passBy ? Fail($"gate '{r.name}' did not count as passed (the machine is at {machine.transform.position})") : StageState.Running;
             }
             _reached = null;
         }
@@ -84,7 +84,7 @@ public sealed class DriveGates(string? zone = null, Driver? driver = null) : Sta
         if (distance <= Reach)
         {
             _reached = gate;
-            _passBy = Time.unscaledTime + PassTime;
+            _passBy = pilot.clock + PassTime;
             pilot.hands.ReleaseDriving();
             return StageState.Running;
         }

@@ -14,7 +14,7 @@ public sealed class HoldButton(string path, Func<bool> until, string? name = nul
 
     public override float? remaining => progress?.Invoke();
 
-    public override void Begin(Autopilot pilot) => _until = Time.unscaledTime + timeout;
+    public override void Begin(Autopilot pilot) => _until = pilot.clock + timeout;
 
     public override StageState Tick(Autopilot pilot)
     {
@@ -23,13 +23,13 @@ public sealed class HoldButton(string path, Func<bool> until, string? name = nul
             pilot.hands.Release(path);
             return StageState.Done;
         }
-        if (Time.unscaledTime > _until)
+        if (pilot.clock > _until)
         {
             pilot.hands.Release(path);
             return Fail($"held it {timeout:0} s");
         }
         if (pilot.hands.Press(path, out var why)) return StageState.Running;
         // A button that is not there yet may come (a panel sliding in); give it the same time.
-        return Time.unscaledTime > _until ? Fail(why) : StageState.Running;
+        return pilot.clock > _until ? Fail(why) : StageState.Running;
     }
 }

@@ -7,11 +7,11 @@ public sealed class PressButton(string path, float timeout = 10f) : Stage("press
 {
     private float _until;
 
-    public override void Begin(Autopilot pilot) => _until = Time.unscaledTime + timeout;
+    public override void Begin(Autopilot pilot) => _until = pilot.clock + timeout;
 
     public override StageState Tick(Autopilot pilot)
     {
         if (pilot.hands.Click(path, out var why)) return StageState.Done;
-        return Time.unscaledTime > _until ? Fail(why) : StageState.Running;
+        return pilot.clock > _until ? Fail(why) : StageState.Running;
     }
 }

@@ -7,11 +7,11 @@ public sealed class WaitUntil(string name, Func<bool> condition, float timeout =
 {
     private float _until;
 
-    public override void Begin(Autopilot pilot) => _until = Time.unscaledTime + timeout;
+    public override void Begin(Autopilot pilot) => _until = pilot.clock + timeout;
 
     public override StageState Tick(Autopilot pilot)
     {
         if (condition()) return StageState.Done;
-        return Time.unscaledTime > _until ? Fail($"waited {timeout:0} s") : StageState.Running;
+        return pilot.clock > _until ? Fail($"waited {timeout:0} s") : StageState.Running;
     }
 }

@@ -222,7 +222,7 @@ internal static class BridgeSite
             World.Box(pier, "plinth", Palette.concrete, V(s * 2.4f, shelf / 2f, 0f), V(1.3f, -shelf, 1.4f)).Solid(V(1f, 1f, 1f));
         pier.Static();
         k.Name("pier", pier);
-        var water = World.Box(site, "stream", Palette.water, V(0f, -depth + 1.2f, (GapStart + GapEnd) / 2f), V(width + 6f, 0.3f, GapEnd - GapStart + 0.2f));
+        var water = World.Box(site, "stream", Palette.water, V(0f, -depth + 1.2f, (GapStart + GapEnd) / 2f), V(width, 0.3f, GapEnd - GapStart + 0.2f));
         water.NoShadows();
         k.Name("gap", water);
     }

@@ -6,11 +6,14 @@ namespace Groundbreak.Scenes.Game4;
 
 /// <summary>
 /// While a demo plays: shows its canvas (the banner) and lights up every on-screen button that is
-/// held down, so the player sees which button the pilot is pressing.
+/// held down, so the player sees which button the pilot is pressing. When the pilot stops short of
+/// the result, the banner says for a moment that the controls are the player's.
 /// </summary>
 internal sealed class DemoBanner : Behaviour
 {
     public Canvas canvas = null!;
+    public Text title = null!;
+    public Text hint = null!;
 
     private static readonly Color _glow = new(1f, 0.97f, 0.75f, 0.45f);
     private readonly List<Image> _glows = [];
@@ -19,7 +22,10 @@ internal sealed class DemoBanner : Behaviour
     protected override void LateUpdate()
     {
         var playing = Demo.playing;
-        canvas.enabled = playing;
+        var stopped = !playing && Demo.justStopped;
+        canvas.enabled = playing || stopped;
+        title.text = stopped ? Demo.StoppedTitle : Demo.BannerTitle;
+        hint.text = stopped ? Demo.StoppedHint : Demo.BannerHint;
         var used = 0;
         if (playing)
         {

@@ -23,10 +23,14 @@ internal static class ShowMeUi
         var banner = Hud.Panel("Banner", canvas.transform, AnchorPreset.TopCenter, new(0f, -90f), new(620f, 64f), Hud.panel);
         banner.raycastTarget = false;
         Hud.Panel("Strip", banner.transform, AnchorPreset.LeftStretch, Vector2.Zero, new(6f, 0f), Hud.good).raycastTarget = false;
-        Hud.Label("Title", banner.transform, AnchorPreset.TopStretch, new(0f, -4f), new(0f, 28f), Demo.BannerTitle, 22, Hud.good).bold = true;
-        Hud.Label("Text", banner.transform, AnchorPreset.BottomStretch, new(0f, 6f), new(0f, 26f), Demo.BannerHint, 18, Hud.paper);
+        var title = Hud.Label("Title", banner.transform, AnchorPreset.TopStretch, new(0f, -4f), new(0f, 28f), Demo.BannerTitle, 22, Hud.good);
+        title.bold = true;
+        var hint = Hud.Label("Text", banner.transform, AnchorPreset.BottomStretch, new(0f, 6f), new(0f, 26f), Demo.BannerHint, 18, Hud.paper);
         canvas.enabled = false;
-        canvas.gameObject.AddComponent<DemoBanner>().canvas = canvas;
+        var shows = canvas.gameObject.AddComponent<DemoBanner>();
+        shows.canvas = canvas;
+        shows.title = title;
+        shows.hint = hint;
         return button;
     }
 }

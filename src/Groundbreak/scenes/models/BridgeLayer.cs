@@ -128,12 +128,13 @@ internal static class BridgeLayer
         var driveSound = Sound(root, "drive sound", "engine");
         var carrierSound = Sound(root, "carrier sound", "hydraulic");
 
-        // Behind and above, looking down the track past the gantry's nose.
-        var main = View(root, "main view", V(5.5f, 9.5f, -17f), V(0f, 1.5f, 12f), 60f);
+        // High behind, looking down over the gantry at the track ahead: the marks, the hook's load, the gap.
+        var main = View(root, "main view", V(7f, 16f, -13f), V(0f, 0f, 14f), 60f);
         // From the side at the gantry's front, where the carrier puts the jack down.
-        var jackView = View(root, "jack view", V(-12f, 7f, 13f), V(0f, 3f, 13.5f), 60f);
-        // From the side at the hook, low enough to see the panel meet the deck.
-        var hoistView = View(root, "hoist view", V(-9.5f, 5f, HookAlong + 1f), V(0f, 0.6f, HookAlong), 60f);
+        var jackView = View(root, "jack view", V(-15f, 8.5f, 5f), V(0f, 3f, 12f), 60f);
+        // From the side at the hook, under the girder, low enough to see the panel meet the deck; the
+        // right side, away from the spare panels and the cab.
+        var hoistView = View(root, "hoist view", V(11.5f, 3.2f, HookAlong + 0.5f), V(0f, 0.5f, HookAlong), 60f);
 
         return new BridgeLayerParts(root, body, hull, wheels, gear, wheelAnimator, carrier, jack, jackAnimator, hoist, hook, carried, picked,
             legAnimator, carrierLights, hoistLights, hoistSound, driveSound, carrierSound, main, jackView, hoistView);
