@@ -73,6 +73,9 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         // The quarry's hand-over takes the truck as it rolls in (its loose load and bed all count
         // towards the wait), so that drive ends with the next machine, not with a stop.
         if (level == 9) stages[3] = Stages.ParkForHandOver(zoneName, "prado1");
+        // The road's close holds the roller where its sensor met the closing volume, short of the volume's middle.
+        if (goal == Goal.RoadEnd)
+            stages[3] = Stages.DriveTo("park in " + zoneName, () => zone.transform.position, 2.5f, stop: true);
         var gates = (DriveGates)stages[2];
         var park = stages[3] as DriveTo;
         using var pilot = new Autopilot(stages);
