@@ -61,6 +61,8 @@ public static class LevelRunHarness
         RewardedVideoButton.rewar = false;
         unloadblocks.a = 0;
         trash_clear_script.win = false;
+        Groundbreak.Machines.brdgcons.po = null;
+        Groundbreak.Machines.jackscrpt.pl = null;
         VehicleSettings.behaviorPreset = VehicleBehaviorPreset.Custom;
         Advertisement.provider = null!;
         Advertisement.offline = false;

@@ -187,7 +187,9 @@ internal sealed class SiteTerrain
         var go = World.Shape(parent, name, mesh, Palette.vertexColoured, Vector3.Zero, Vector3.One);
         go.tag = "ground";
         var solid = go.AddComponent<MeshCollider>();
-        solid.SetMesh(shifted, CollisionTriangles(heights, weights, nx, nz, cell, x0, z0));
+        var solidTriangles = CollisionTriangles(heights, weights, nx, nz, cell, x0, z0);
+        solid.SetMesh(shifted, solidTriangles);
+        SiteEdge.Build(go, shifted, solidTriangles);
         return go;
     }
 

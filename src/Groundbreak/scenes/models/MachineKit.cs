@@ -33,7 +33,7 @@ internal static class MachineKit
         return new WheelMount(mount.transform, radius, steered, driven);
     }
 
-    /// <summary>Pairs of wheels on axles at the given z positions.</summary>
+    /// <summary>Pairs of wheels on axles at the given z positions, each under a mudguard arch.</summary>
     public static List<WheelMount> Axles(GameObject parent, float track, float radius, float width, params (float z, bool steered, bool driven)[] axles)
     {
         var list = new List<WheelMount>();
@@ -43,11 +43,31 @@ internal static class MachineKit
             var label = i == 0 ? "front" : i == axles.Length - 1 ? "rear" : "middle " + i;
             list.Add(Wheel(parent, $"wheel {label} left", new Vector3(-track / 2f, radius, z), radius, width, steered, driven));
             list.Add(Wheel(parent, $"wheel {label} right", new Vector3(track / 2f, radius, z), radius, width, steered, driven));
+            Arch(parent, $"arch {label} left", new Vector3(-track / 2f, radius, z), radius, width);
+            Arch(parent, $"arch {label} right", new Vector3(track / 2f, radius, z), radius, width);
         }
         return list;
     }
 
-    /// <summary>A cab box with a windscreen, side windows and a roof, its floor centre at <paramref name="floor"/>.</summary>
+    /// <summary>
+    /// A mudguard over a wheel: a flat top and two sloped ends following the tyre at a hand's gap,
+    /// on the body (it neither spins nor steers with the wheel).
+    /// </summary>
+    public static void Arch(GameObject parent, string name, Vector3 axle, float radius, float width)
+    {
+        var arch = World.Node(name, parent, axle);
+        var r = radius + 0.12f;
+        var w = width * 1.18f;
+        var run = r * 0.9f;
+        World.Box(arch, "top", Palette.chassis, new Vector3(0f, r, 0f), new Vector3(w, 0.06f, run));
+        World.Box(arch, "front", Palette.chassis, new Vector3(0f, r * 0.78f, run * 0.78f), new Vector3(w, 0.06f, run * 0.72f), new Vector3(-40f, 0f, 0f));
+        World.Box(arch, "back", Palette.chassis, new Vector3(0f, r * 0.78f, -run * 0.78f), new Vector3(w, 0.06f, run * 0.72f), new Vector3(40f, 0f, 0f));
+    }
+
+    /// <summary>
+    /// A cab box with a framed windscreen, side windows, a roof with a sloped front edge, a sun visor
+    /// and two mirrors, its floor centre at <paramref name="floor"/>.
+    /// </summary>
     public static GameObject Cab(GameObject parent, Material paint, Vector3 floor, Vector3 size, string name = "cab")
     {
         var cab = World.Node(name, parent, floor);
@@ -56,7 +76,19 @@ internal static class MachineKit
         World.Box(cab, "windscreen", Palette.glass, new Vector3(0f, h * 0.62f, size.Z / 2f + 0.01f), new Vector3(size.X * 0.86f, h * 0.5f, 0.04f));
         World.Box(cab, "window left", Palette.glass, new Vector3(-size.X / 2f - 0.01f, h * 0.62f, 0f), new Vector3(0.04f, h * 0.45f, size.Z * 0.7f));
         World.Box(cab, "window right", Palette.glass, new Vector3(size.X / 2f + 0.01f, h * 0.62f, 0f), new Vector3(0.04f, h * 0.45f, size.Z * 0.7f));
-        World.Box(cab, "roof", Palette.chassis, new Vector3(0f, h + 0.04f, 0f), new Vector3(size.X * 1.04f, 0.08f, size.Z * 1.04f));
+        // Dark pillars and sill frame the glass, so the windows read as windows from behind and beside.
+        foreach (var side in new[] { -1f, 1f })
+            World.Box(cab, side < 0f ? "pillar left" : "pillar right", Palette.chassis, new Vector3(side * size.X * 0.45f, h * 0.62f, size.Z / 2f + 0.02f), new Vector3(size.X * 0.08f, h * 0.52f, 0.05f));
+        World.Box(cab, "sill", Palette.chassis, new Vector3(0f, h * 0.36f, size.Z / 2f + 0.02f), new Vector3(size.X * 0.9f, 0.06f, 0.05f));
+        World.Box(cab, "roof", Palette.chassis, new Vector3(0f, h + 0.04f, -0.06f), new Vector3(size.X * 1.04f, 0.08f, size.Z * 0.96f));
+        World.Box(cab, "roof edge", Palette.chassis, new Vector3(0f, h - 0.02f, size.Z / 2f - 0.02f), new Vector3(size.X * 1.04f, 0.08f, 0.2f), new Vector3(-35f, 0f, 0f));
+        World.Box(cab, "visor", Palette.darkSteel, new Vector3(0f, h * 0.9f, size.Z / 2f + 0.09f), new Vector3(size.X * 0.8f, 0.05f, 0.16f), new Vector3(12f, 0f, 0f));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * (size.X / 2f + 0.16f);
+            World.Box(cab, side < 0f ? "mirror arm left" : "mirror arm right", Palette.darkSteel, new Vector3(side * (size.X / 2f + 0.07f), h * 0.62f, size.Z / 2f - 0.1f), new Vector3(0.16f, 0.04f, 0.04f));
+            World.Box(cab, side < 0f ? "mirror left" : "mirror right", Palette.chassis, new Vector3(x, h * 0.6f, size.Z / 2f - 0.1f), new Vector3(0.06f, 0.36f, 0.18f));
+        }
         return cab;
     }
 
