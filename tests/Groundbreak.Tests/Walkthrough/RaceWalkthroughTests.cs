@@ -60,4 +60,18 @@ public sealed class RaceWalkthroughTests
         Assert.Equal("Game", h.scene.name);
         Assert.Equal(0f, RaceRun.current!.raceTime);
     }
+
+    [Fact]
+    public void A_one_versus_one_is_lost_when_the_opponent_comes_home_first()
+    {
+        using var h = RaceHarness.StartRace(10);
+        h.StepUntil(() => RaceRun.current!.started, 30f, "the start");
+        // The player's car never leaves the grid; the opponent goes round and crosses the finish.
+        h.StepUntil(() => h.log.Contains("race lost"), 120f, "the opponent to finish");
+
+        Assert.False(RaceRun.current!.won);
+        Assert.True(RaceRun.current.raceTime > 30f, $"the opponent needs a full lap, not {RaceRun.current.raceTime:F0} s");
+        Assert.True(h.IsShown("EndCanvas/Panel/Retry"), "the result panel offers a retry");
+        Assert.Equal(10, Prefs.GetInt(PrefKeys.LevelNumber));
+    }
 }
