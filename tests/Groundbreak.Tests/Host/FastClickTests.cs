@@ -28,8 +28,16 @@ public sealed unsafe class FastClickTests : IDisposable
             race = h.CenterOf("StartCanvas/startcanvas/Buttons/Race");
         }
 
-        var display = ":" + Random.Shared.Next(300, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"]) { UseShellExecute = false, RedirectStandardError = true })!;
+        // Xvfb picks a free display itself and tells which on its output.
+        _xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        _xvfb.BeginErrorReadLine();
+        var number = _xvfb.StandardOutput.ReadLine() ?? throw new Xunit.Sdk.XunitException("Xvfb did not start");
+        var display = ":" + number.Trim();
         var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var flush = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XFlush");
         var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
