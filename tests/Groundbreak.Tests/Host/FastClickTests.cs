@@ -15,9 +15,10 @@ public sealed unsafe class FastClickTests : IDisposable
     [InlineData(250)]
     public void A_click_presses_the_button_under_it_even_when_shorter_than_a_frame(int heldMilliseconds)
     {
-        if (!NativeLibrary.TryLoad("libXtst.so.6", out var xtst) || !NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        if (!NativeLibrary.TryLoad("libXtst.so.6", out var xtst) || !NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libXi.so.6", out _))
         {
-            // Without the test extension's client library there is no way to send such a click.
+            // Without the test extension's client library there is no way to send such a click, and
+            // without the input extension's the game cannot see one (it falls back to the frame's state).
             return;
         }
         // Where the Race button of the start screen sits in a 1280x720 window.
