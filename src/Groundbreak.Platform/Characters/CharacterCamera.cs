@@ -4,10 +4,10 @@ namespace Groundbreak.Platform;
 
 /// <summary>
 /// The camera behind a person on foot: it stands <see cref="distance"/> behind and above the
-/// person's shoulders and looks at them. It swings round behind the person while they walk away
-/// from it (not while they walk towards it or across, so that walking back or sideways does not
-/// spin the view), and it never stands inside a wall, a machine or the ground: it comes in closer
-/// instead.
+/// person's shoulders and looks at them. It swings round after the way the person walks, away from
+/// it or across (so walking sideways turns the view), but not while they walk back towards it,
+/// which would spin it round; and it never stands inside a wall, a machine or the ground: it comes
+/// in closer instead.
 /// </summary>
 public sealed class CharacterCamera : Behaviour
 {
@@ -57,8 +57,11 @@ public sealed class CharacterCamera : Behaviour
             _lastTarget = target.position;
             var look = new Vector3(MathF.Sin(_yaw * MathF.PI / 180f), 0f, MathF.Cos(_yaw * MathF.PI / 180f));
             // Towards the way the person goes (not the way they face, which swings first when they turn back).
-            if (went.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(went), look) > 0.3f)
-                _yaw = Mathf.LerpAngle(_yaw, MathF.Atan2(went.X, went.Z) * 180f / MathF.PI, 1f - MathF.Exp(-followRate * Time.deltaTime));
+            // Fully after a walk away from it, gently after one across (a slow turn of the view).
+            var along = went.LengthSquared() > 1e-8f ? Vector3.Dot(Vector3.Normalize(went), look) : -1f;
+            var rate = followRate * Mathf.Clamp01((along + 0.3f) / 1.3f);
+            if (rate > 0f)
+                _yaw = Mathf.LerpAngle(_yaw, MathF.Atan2(went.X, went.Z) * 180f / MathF.PI, 1f - MathF.Exp(-rate * Time.deltaTime));
         }
         Place();
     }

@@ -194,7 +194,8 @@ public sealed class CharacterTests
         h.TouchMove(0, centre + new Vector2(90f, 0f));     // full throw to the right
         h.StepSeconds(1f);
         Assert.Equal(1f, stick.value.X, 0.01f);
-        Assert.True(y.feet.X > 2f, $"walked right (at {y.feet})");
+        // Right of the camera; the view swings gently after a walk across, so the way curves a little.
+        Assert.True(y.feet.X > 2f && y.feet.X > 2f * MathF.Abs(y.feet.Z), $"walked right (at {y.feet})");
         h.TouchUp(0, centre + new Vector2(90f, 0f));
         h.Step(2);
         Assert.Equal(Vector2.Zero, stick.value);
