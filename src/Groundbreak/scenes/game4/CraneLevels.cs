@@ -57,6 +57,7 @@ internal static class CraneLevels
             shifts.Add(shift);
             doors.Add(door);
         }
+        foreach (var k in parts.kits.Where(k => k.number is 1 or 3 or 5 or 8)) Barriers(k);
         foreach (var s in shifts) hud.ridbtn[1].OnClick(s.take);
         hud.doorbtn.OnClick(() => doors.FirstOrDefault(d => d.isActiveAndEnabled)?.open());
     }
@@ -203,6 +204,28 @@ internal static class CraneLevels
         shift.machine = prado3;
         shift.show = [work];
         return (shift, door);
+    }
+
+    /// <summary>
+    /// A row of concrete barriers beside the first gate, clear of the way: driving into them costs a
+    /// life, as every solid tagged "Object" does.
+    /// </summary>
+    private static void Barriers(LevelKit k)
+    {
+        if (!k.named.TryGetValue("aim 1", out var gate)) return;
+        var t = gate.transform;
+        var row = World.Node("site barriers", k.root);
+        row.transform.position = k.OnGround(t.position.X, t.position.Z) + t.right * 11f;
+        row.transform.rotation = t.rotation;
+        for (var i = 0; i < 3; i++)
+        {
+            var b = World.Node("barrier " + (i + 1), row, V(0f, 0f, (i - 1) * 2.2f));
+            b.tag = "Object";
+            World.Box(b, "concrete", Palette.concrete, V(0f, 0.45f, 0f), V(0.6f, 0.9f, 2f));
+            World.Box(b, "stripe", Palette.machineRed, V(0f, 0.7f, 0f), V(0.62f, 0.2f, 2.02f));
+            b.Solid(V(0.6f, 0.9f, 2f), V(0f, 0.45f, 0f));
+        }
+        k.Name("site barriers", row);
     }
 
     /// <summary>The crane truck's own level controller, wired as the delivery car's is.</summary>
