@@ -149,8 +149,8 @@ internal static class CraneLevels
         var away = Flat(pit - k["loader truck"].transform.position);
         var side = new Vector3(away.Z, 0f, -away.X);
         var view = Camera(views, "digger view", pit + away * 6f + side * 12f + V(0f, 9f, 0f), pit + V(0f, 1f, 0f));
+        // No swipe here: dragging the sliders would turn the view with them.
         view.SetActive(true);
-        view.AddComponent<swipe>().cam = view.GetComponent<Camera>()!;
         var shift = World.Node("crane shift", k.root).AddComponent<CraneShift>();
         shift.machine = excavator;
         shift.show = [views];
