@@ -4,10 +4,10 @@ namespace Groundbreak.Platform;
 
 /// <summary>
 /// The camera behind a person on foot: it stands <see cref="distance"/> behind and above the
-/// person's shoulders and looks at them. It swings round behind the person while they walk away
-/// from it (not while they walk towards it or across, so that walking back or sideways does not
-/// spin the view), and it never stands inside a wall, a machine or the ground: it comes in closer
-/// instead.
+/// person's shoulders and looks at them. It swings round after the way the person walks, away from
+/// it or across (so walking sideways turns the view), but not while they walk back towards it,
+/// which would spin it round; and it never stands inside a wall, a machine or the ground: it comes
+/// in closer instead.
 /// </summary>
 public sealed class CharacterCamera : Behaviour
 {
@@ -25,6 +25,9 @@ public sealed class CharacterCamera : Behaviour
 
     /// <summary>How quickly it swings round behind the person, per second.</summary>
     public float followRate = 2.5f;
+
+    /// <summary>How quickly it swings round after a walk across its view, per second.</summary>
+    public float acrossRate = 0.2f;
 
     /// <summary>The room it keeps around itself, metres.</summary>
     public float clearance = 0.3f;
@@ -57,8 +60,13 @@ public sealed class CharacterCamera : Behaviour
             _lastTarget = target.position;
             var look = new Vector3(MathF.Sin(_yaw * MathF.PI / 180f), 0f, MathF.Cos(_yaw * MathF.PI / 180f));
             // Towards the way the person goes (not the way they face, which swings first when they turn back).
-            if (went.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(went), look) > 0.3f)
-                _yaw = Mathf.LerpAngle(_yaw, MathF.Atan2(went.X, went.Z) * 180f / MathF.PI, 1f - MathF.Exp(-followRate * Time.deltaTime));
+            // Fully after a walk away from it, gently after one across (a slow turn of the view, so
+            // that walking sideways bends the way a little instead of circling), not at all after a
+            // walk back towards it.
+            var along = went.LengthSquared() > 1e-8f ? Vector3.Dot(Vector3.Normalize(went), look) : -1f;
+            var rate = along < -0.3f ? 0f : followRate * MathF.Max(0f, along) + acrossRate * (1f - MathF.Abs(along));
+            if (rate > 0f)
+                _yaw = Mathf.LerpAngle(_yaw, MathF.Atan2(went.X, went.Z) * 180f / MathF.PI, 1f - MathF.Exp(-rate * Time.deltaTime));
         }
         Place();
     }

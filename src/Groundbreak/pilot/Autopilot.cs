@@ -7,7 +7,7 @@ namespace Groundbreak.Pilot;
 /// Plays a level script: an ordered list of stages, the current one ticked once per frame. Call
 /// <see cref="Tick"/> between frames, where the player's input comes in (before <c>Engine.Frame</c>).
 /// Each finished stage logs <c>autoplay &lt;stage&gt;</c>; the run ends when the level logs
-/// "level won" or "level lost", when the script runs out (<c>autoplay no further stages</c>), or when
+/// "level won" or "level lost" (a race: "race won" / "race lost"), when the script runs out (<c>autoplay no further stages</c>), or when
 /// a stage fails or makes no progress after its retries (<c>autoplay stuck at &lt;stage&gt;</c>).
 /// </summary>
 public sealed class Autopilot : IDisposable
@@ -188,8 +188,8 @@ public sealed class Autopilot : IDisposable
     private void OnLine(string line)
     {
         if (over || _ended is not null) return;
-        if (line == "level won") _ended = AutoplayOutcome.Won;
-        else if (line == "level lost") _ended = AutoplayOutcome.Lost;
+        if (line is "level won" or "race won") _ended = AutoplayOutcome.Won;
+        else if (line is "level lost" or "race lost") _ended = AutoplayOutcome.Lost;
     }
 
     private void Finish(AutoplayOutcome how)

@@ -6,10 +6,10 @@ public enum AutoplayOutcome
     /// <summary>Still at the controls.</summary>
     Playing,
 
-    /// <summary>The level logged "level won".</summary>
+    /// <summary>The level logged "level won" (a race: "race won").</summary>
     Won,
 
-    /// <summary>The level logged "level lost".</summary>
+    /// <summary>The level logged "level lost" (a race: "race lost").</summary>
     Lost,
 
     /// <summary>Every stage of the script is done and the level has not ended.</summary>

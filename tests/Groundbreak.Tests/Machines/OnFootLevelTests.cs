@@ -44,4 +44,42 @@ public sealed class OnFootLevelTests
         Assert.Equal(0f, Mathf.SignedAngle(leg.localEulerAngles.X), 0.5f);
         Assert.Empty(h.exceptions);
     }
+
+    [Fact]
+    public void A_finger_on_the_stick_walks_and_a_second_one_on_RUN_runs()
+    {
+        using var h = LevelRunHarness.StartLevel(1, 2, authored: true);
+        h.SetScreen(1280, 720);
+        h.CloseInstructions();
+        h.StepSeconds(0.5f);
+        var person = h.Setup().thirperson.transform;
+        var camera = h.Setup().thirpersoncam.transform;
+        var centre = h.CenterOf("OnFootControls/MobileStick/StickBase");
+        var knobHome = h.CenterOf("OnFootControls/MobileStick/StickKnob");
+        var start = person.position;
+        var ahead = Vector3.Normalize(new Vector3(camera.forward.X, 0f, camera.forward.Z));
+
+        h.TouchDown(1, centre);
+        h.Step();
+        h.TouchMove(1, centre - new Vector2(0f, 200f));       // far up the screen: full throw
+        h.StepSeconds(1f);
+        Assert.True(h.CenterOf("OnFootControls/MobileStick/StickKnob").Y < knobHome.Y - 50f, "the knob follows the finger");
+        var walked = person.position - start;
+        Assert.True(Vector3.Dot(walked, ahead) > 2f, $"up the stick walks where the camera looks (went {walked})");
+
+        var before = person.position;
+        h.Press("OnFootControls/Run", finger: 2);
+        h.StepSeconds(1f);
+        var pace = (person.position - before).Length();
+        h.Release(finger: 2);
+        Assert.InRange(pace, 6f, 7.2f);
+
+        h.TouchUp(1, centre - new Vector2(0f, 200f));
+        h.StepSeconds(0.5f);
+        var stopped = person.position;
+        h.StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(stopped, person.position) < 0.05f, "lifting the finger stops the person");
+        Assert.Equal(knobHome, h.CenterOf("OnFootControls/MobileStick/StickKnob"));
+        Assert.Empty(h.exceptions);
+    }
 }

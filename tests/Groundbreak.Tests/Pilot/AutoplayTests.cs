@@ -49,6 +49,41 @@ public sealed class AutoplayTests : IDisposable
         Assert.DoesNotContain(log, l => l.StartsWith("exception", StringComparison.Ordinal) || l.StartsWith("autoplay stuck", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("level won", AutoplayOutcome.Won)]
+    [InlineData("level lost", AutoplayOutcome.Lost)]
+    [InlineData("race won", AutoplayOutcome.Won)]
+    [InlineData("race lost", AutoplayOutcome.Lost)]
+    [InlineData("level won soon", AutoplayOutcome.Playing)]
+    public void The_result_line_ends_the_run_and_the_pilot_lets_go_between_frames(string line, AutoplayOutcome outcome)
+    {
+        using var h = DrivingHarness.Scene(() => { });
+        using var pilot = new Autopilot([Stages.HoldKey(Key.W, () => false), Stages.AwaitResult()]);
+        pilot.Tick();
+        h.Step();
+        Debug.Log(line);
+        Assert.True(Input.GetKey(Key.W), "the pilot lets go at its next tick, not while the game logs");
+        pilot.Tick();
+
+        Assert.Equal(outcome, pilot.outcome);
+        Assert.Equal(outcome == AutoplayOutcome.Playing, Input.GetKey(Key.W));
+    }
+
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 6)]
+    public void A_headless_autoplay_run_of_a_finished_level_wins_it_and_ends_with_0(int env, int level)
+    {
+        LevelRunHarness.ResetSlots();
+        var code = Launcher.Run(["--headless", "--autoplay", "--env", $"{env}", "--level", $"{level}", "--data-dir", _dir], new StringWriter(), echoLog: false);
+
+        Assert.Equal(0, code);
+        var log = File.ReadAllLines(Path.Combine(_dir, "log.txt"));
+        Assert.Contains("level won", log);
+        Assert.DoesNotContain("autoplay no further stages", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("exception", StringComparison.Ordinal) || l.StartsWith("autoplay stuck", StringComparison.Ordinal) || l == "level lost");
+    }
+
     [Fact]
     public void Against_a_wall_the_pilot_backs_out_twice_then_gives_up_and_lets_go()
     {

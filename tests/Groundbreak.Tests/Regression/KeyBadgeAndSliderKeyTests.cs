@@ -1,3 +1,4 @@
+using Groundbreak.Pilot;
 using Groundbreak.Scenes;
 using Groundbreak.Scenes.Game4;
 using Groundbreak.Tests.LevelRun;
@@ -133,15 +134,14 @@ public sealed class KeyBadgeAndSliderKeyTests : IDisposable
     public void The_steering_switch_shows_a_picture_on_a_level_that_starts_on_foot()
     {
         // On foot the driving controls are put away; they come with the machine once it is boarded
-        // (the rig waits a few steps ahead and to the right at the start of this level), before the chase camera has run a frame.
+        // (the rig waits a few steps away at the start of this level), before the chase camera has run a frame.
         _h = LevelRunHarness.StartLevel(1, 2, authored: true);
         _h.CloseInstructions();
         _h.StepSeconds(1f);
         Assert.False(_h.IsShown("VehicleControls/SteeringMode"));
-        _h.HoldKey(Key.D, 2f);
-        _h.KeyDown(Key.W);
-        _h.StepUntil(() => _h.IsShown("OnFootControls/Ride"), 5f, "the ride button at the rig");
-        _h.KeyUp(Key.W);
+        using var pilot = new Autopilot([Stages.WalkToMachine()]);
+        _h.PlayThrough(pilot, "walk to the machine", 10f);
+        pilot.HandOver();
         _h.TapKey(Key.E);
         Assert.True(_h.IsShown("VehicleControls/SteeringMode"));
         Assert.NotNull(_h.Object("VehicleControls/SteeringMode").GetComponent<Image>()!.sprite);

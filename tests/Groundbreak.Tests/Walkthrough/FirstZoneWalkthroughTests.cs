@@ -13,8 +13,6 @@ namespace Groundbreak.Tests.Walkthrough;
 /// </summary>
 public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
 {
-    private const string OnFoot = "on foot first: the level starts with the walking character, which cannot walk yet; its machine only drives once the character has boarded it";
-
     /// <summary>What the first task zone does once the machine stands in it.</summary>
     public enum Goal
     {
@@ -28,13 +26,13 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         Bay,
         /// <summary>The hand-over bay ("parking"): standing in it hands the level over to the next vehicle.</summary>
         HandOver,
-        /// <summary>The walk to the machine's ride zone (no walking character yet).</summary>
+        /// <summary>On foot first: the walk to the machine's ride zone, where the ride button boards it.</summary>
         Walk,
     }
 
     [Theory]
     [InlineData(1, 1, Goal.Crane, "krn")]
-    [InlineData(1, 2, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(1, 2, Goal.Walk, "ride zone")]
     [InlineData(1, 3, Goal.Crane, "krn")]
     [InlineData(1, 4, Goal.RoadEnd, "road end")]
     [InlineData(1, 5, Goal.Crane, "krn")]
@@ -42,9 +40,9 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
     [InlineData(1, 7, Goal.Crane, "krn")]
     [InlineData(1, 8, Goal.HandOver, "parking")]
     [InlineData(1, 9, Goal.Bay, "parking")]
-    [InlineData(1, 10, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(1, 10, Goal.Walk, "ride zone")]
     [InlineData(2, 1, Goal.Crane, "krn")]
-    [InlineData(2, 2, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(2, 2, Goal.Walk, "ride zone")]
     [InlineData(2, 3, Goal.Crane, "krn")]
     [InlineData(2, 4, Goal.RoadEnd, "road end")]
     [InlineData(2, 5, Goal.Crane, "krn")]
@@ -52,21 +50,31 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
     [InlineData(2, 7, Goal.Crane, "krn")]
     [InlineData(2, 8, Goal.HandOver, "parking")]
     [InlineData(2, 9, Goal.Bay, "parking")]
-    [InlineData(2, 10, Goal.Walk, "ride zone", Skip = OnFoot)]
+    [InlineData(2, 10, Goal.Walk, "ride zone")]
     public void Drive_the_levels_route_to_its_first_task_zone(int env, int level, Goal goal, string zoneName)
     {
         using var h = LevelRunHarness.StartLevel(env, level, authored: true);
         h.SetScreen(1280, 720);
         var setup = h.Setup();
         var root = setup.levels[(env - 1) * 10 + level - 1];
-        var zone = root.transform.Find(zoneName)?.gameObject ?? throw new Xunit.Sdk.XunitException($"level {env}-{level} has no '{zoneName}'");
+        // The ride zone travels with the machine waiting to be boarded.
+        var zone = (goal == Goal.Walk ? setup.vechihel[1].transform : root.transform).Find(zoneName)?.gameObject ?? throw new Xunit.Sdk.XunitException($"level {env}-{level} has no '{zoneName}'");
 
         h.StepUntil(() => !setup.loadingss.activeSelf, 3f, "the loading overlay to go");
         Assert.True(h.IsShown($"Instructions/Instruction{level}/Card/Close"), "the instruction panel shows its START button");
 
+        if (goal == Goal.Walk)
+        {
+            WalkToTheMachineAndBoardIt(h, env, level, zone);
+            return;
+        }
+
         var gp = h.Game();
         var arrow = gp.arrow;
         var stages = Stages.DriveToFirstZone(zoneName).ToList();
+        // The road's close holds the roller where its sensor met the closing volume, short of the volume's middle.
+        if (goal == Goal.RoadEnd)
+            stages[3] = Stages.DriveTo("park in " + zoneName, () => zone.transform.position, 2.5f, stop: true);
         var gates = (DriveGates)stages[2];
         var park = (DriveTo)stages[3];
         using var pilot = new Autopilot(stages);
@@ -213,6 +221,81 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(parked, machine.transform.position) < 0.05f,
             $"the machine waits to be boarded (it went {Vector3.Distance(parked, machine.transform.position):F2} m)");
         Assert.Empty(h.exceptions);
+    }
+
+    /// <summary>
+    /// From the start of an on-foot level, the level's own script: the person runs where the guide
+    /// arrow over their head points (keys only) until the ride button shows at the machine, and the
+    /// button boards it; then the machine, its controls and the chase camera are the player's, and
+    /// the script drives on to the level's task.
+    /// </summary>
+    private void WalkToTheMachineAndBoardIt(GameHarness h, int env, int level, GameObject rideZone)
+    {
+        var setup = h.Setup();
+        var person = setup.thirperson;
+        var machine = setup.vechihel[1];
+        var parked = machine.transform.position;
+        using var pilot = LevelScripts.Pilot(env, level)!;
+        h.PlayThrough(pilot, "close instructions", 5f);
+        Assert.True(setup.tim, "Enter closed the instruction panel and started the clock");
+        h.Step();
+        Assert.True(person.activeInHierarchy && setup.thirpersoncam.activeInHierarchy, "the level starts on foot, seen from behind the person");
+        Assert.True(h.IsShown("OnFootControls/MobileStick/StickBase"), "with the stick on screen");
+        Assert.False(h.IsShown("OnFootControls/Ride"), "and no ride button away from the machine");
+        Assert.True(person.transform.Find("walk arrow")!.gameObject.activeInHierarchy, "the guide arrow shows the way");
+
+        var walk = pilot.stages.OfType<WalkToMachine>().Single();
+        // All the way, the camera behind the person stands clear of the ground, walls and machines.
+        var frames = 0;
+        var own = person.GetComponent<CapsuleCollider>();
+        pilot.ticked += p =>
+        {
+            if (p.current != walk || ++frames % 15 != 0) return;
+            var inside = Physics.OverlapSphere(setup.thirpersoncam.transform.position, 0.1f).Where(c => c != own).Select(c => c.name).ToList();
+            Assert.True(inside.Count == 0, $"the camera stands inside {string.Join(", ", inside)} (the person is at {person.transform.position})");
+        };
+        h.PlayThrough(pilot, walk.name, 220f);
+        Assert.True(PilotWorld.Inside(rideZone, person.transform.position) || Near(rideZone, person.transform.position, 0.35f),
+            $"the ride button shows as the person reaches the machine's ride zone (the person is at {person.transform.position})");
+        Assert.True(Vector3.Distance(parked, machine.transform.position) < 0.05f, "the machine waited where it was parked");
+
+        h.PlayThrough(pilot, "hand-over", 5f);
+        Assert.False(person.activeInHierarchy, "the person has boarded");
+        Assert.False(setup.thirpersoncam.activeInHierarchy);
+        Assert.False(setup.controlfreek.enabled, "the on-foot controls are put away");
+        Assert.False(machine.transform.Find("ride marker")!.gameObject.activeInHierarchy, "the marker over the machine goes");
+        Assert.True(h.Object("VehicleCamera").activeInHierarchy, "the chase camera takes the view");
+        Assert.True(h.IsShown("VehicleControls/Gas"), "with the driving controls");
+        Assert.Same(machine, PilotWorld.machine);
+
+        // The task takes over from here: up to the rock face, or five seconds at the debris.
+        var boarded = machine.transform.position;
+        if (level == 2)
+        {
+            h.PlayThrough(pilot, "to the face", 60f);
+        }
+        else
+        {
+            for (var i = 0; i < 300 && !pilot.over; i++)
+            {
+                pilot.Tick();
+                h.Step();
+            }
+        }
+        pilot.HandOver();
+        Assert.True(PilotWorld.FlatDistance(boarded, machine.transform.position) > 2f, "and the machine drives on to its task");
+        output.WriteLine($"site {env} level {level}: walked {walk.walked:F0} m to the machine in {walk.seconds:F1} s of game time, boarded it and was at its task by {Time.time:F1} s");
+        Assert.True(walk.seconds < 200f, "the walk leaves most of the level clock for the task");
+        Assert.False(h.Game().EndCanvas.enabled, "no result panel on the way");
+        Assert.Empty(h.exceptions);
+    }
+
+    /// <summary>Within <paramref name="margin"/> of the zone's box, seen from above (a capsule touching its side).</summary>
+    private static bool Near(GameObject zone, Vector3 point, float margin)
+    {
+        var box = zone.GetComponent<BoxCollider>()!;
+        var local = zone.transform.InverseTransformPoint(point) - box.center;
+        return MathF.Abs(local.X) <= box.size.X / 2f + margin && MathF.Abs(local.Z) <= box.size.Z / 2f + margin;
     }
 
     /// <summary>

@@ -6,9 +6,9 @@ public static class Level02
     /// <summary>The stages for site <paramref name="env"/> (1 or 2).</summary>
     public static IEnumerable<Stage> Script(int env) =>
     [
-        // The level starts on foot; walking to the machine and riding it come with the walking
-        // stages, and the task below follows them.
-        Stages.CloseInstructions(),
+        // On foot first: run to the drill rig and board it; then the task.
+        .. Stages.WalkAndBoard(),
+        .. Task(env),
     ];
 
     /// <summary>The task once the rig is boarded: into the tunnel and through the face.</summary>

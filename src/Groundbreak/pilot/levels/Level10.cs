@@ -6,9 +6,10 @@ public static class Level10
     /// <summary>The stages for site <paramref name="env"/> (1 or 2).</summary>
     public static IEnumerable<Stage> Script(int env) =>
     [
-        // The level starts on foot; walking to the machine and riding it come with the walking
-        // stages, and the task below follows them.
-        Stages.CloseInstructions(),
+        // On foot first: run the path to the machine (through its gates, past the workers and the
+        // halted truck) and board it; then the task.
+        .. Stages.WalkAndBoard(),
+        .. Task(env),
     ];
 
     /// <summary>The task once the machine is boarded: the debris out of the zone.</summary>

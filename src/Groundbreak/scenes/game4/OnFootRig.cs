@@ -3,6 +3,7 @@ using Groundbreak.Cameras;
 using Groundbreak.LevelRun;
 using Groundbreak.Machines;
 using Groundbreak.Platform;
+using Groundbreak.Scenes.Art;
 
 namespace Groundbreak.Scenes.Game4;
 
@@ -17,7 +18,7 @@ internal static class OnFootRig
     internal const float WalkSpeed = 3f;
     internal const float RunSpeed = 7f;
     /// <summary>How high the guide arrow floats over the person's feet.</summary>
-    internal const float ArrowHeight = 2.4f;
+    internal const float ArrowHeight = 2.3f;
 
     public static void Build(Hud hud, GameObject vehcam, manage setup)
     {
@@ -30,10 +31,18 @@ internal static class OnFootRig
         var stick = hud.mobilestick.AddComponent<TouchStick>();
         stick.area = hud.mobile.rectTransform;
         stick.knob = hud.imageextra.rectTransform;
+        hud.mobile.sprite = StickBase();
+        hud.mobile.color = Color.white;
+        hud.imageextra.sprite = StickKnob();
+        hud.imageextra.color = Color.white;
 
         var view = setup.thirpersoncam.GetComponent<Camera>() ?? setup.thirpersoncam.AddComponent<Camera>();
         view.nearClipPlane = 0.1f;
-        setup.thirpersoncam.AddComponent<CharacterCamera>().target = person.transform;
+        var follow = setup.thirpersoncam.AddComponent<CharacterCamera>();
+        follow.target = person.transform;
+        // A little above the arrow over the person's head, so that it is seen from above and reads as an arrow.
+        follow.height = 3.4f;
+        follow.distance = 5.5f;
 
         var animator = person.GetComponent<Animator>() ?? person.AddComponent<Animator>();
         var motor = person.AddComponent<CharacterMotor>();
@@ -73,6 +82,29 @@ internal static class OnFootRig
         Arrow(person).AddComponent<WalkArrow>().goal = machine.transform;
     }
 
+    /// <summary>The stick's base: a dark see-through disc with a light rim and a tick towards each way.</summary>
+    private static Sprite StickBase()
+    {
+        var p = new Painter(128, 128, 3);
+        p.Circle(64f, 64f, 62f, new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.45f));
+        p.Ring(64f, 64f, 62f, 4f, new Color(1f, 1f, 1f, 0.7f));
+        var tick = new Color(1f, 1f, 1f, 0.75f);
+        p.Poly(tick, new(64f, 8f), new(56f, 20f), new(72f, 20f));
+        p.Poly(tick, new(64f, 120f), new(56f, 108f), new(72f, 108f));
+        p.Poly(tick, new(8f, 64f), new(20f, 56f), new(20f, 72f));
+        p.Poly(tick, new(120f, 64f), new(108f, 56f), new(108f, 72f));
+        return p.ToSprite("stick base");
+    }
+
+    /// <summary>The stick's knob: an amber disc with a darker rim.</summary>
+    private static Sprite StickKnob()
+    {
+        var p = new Painter(64, 64, 3);
+        p.Circle(32f, 32f, 31f, new Color(0.55f, 0.38f, 0.05f, 0.95f));
+        p.Circle(32f, 32f, 27f, Ui.Amber);
+        return p.ToSprite("stick knob");
+    }
+
     /// <summary>An amber pointer floating over the waiting machine, gone once it is boarded.</summary>
     private static GameObject Marker(GameObject machine)
     {
@@ -93,9 +125,14 @@ internal static class OnFootRig
         arrow.transform.SetParent(person.transform, false);
         arrow.transform.localPosition = new Vector3(0f, ArrowHeight, 0f);
         var paint = new Material("walk arrow", Ui.Amber);
+        // Nose down a little, so that the camera behind and above sees its top and reads the arrow.
+        var shape = new GameObject("shape");
+        shape.transform.SetParent(arrow.transform, false);
+        shape.transform.localEulerAngles = new Vector3(20f, 0f, 0f);
+        arrow = shape;
         Piece(arrow, "shaft", PrimitiveType.Cube, paint, new Vector3(0f, 0f, -0.3f), new Vector3(0.26f, 0.12f, 0.8f), Vector3.Zero);
         Piece(arrow, "head", PrimitiveType.Cone, paint, new Vector3(0f, 0f, 0.35f), new Vector3(0.7f, 0.5f, 0.18f), new Vector3(90f, 0f, 0f));
-        return arrow;
+        return arrow.transform.parent!.gameObject;
     }
 
     private static void Piece(GameObject parent, string name, PrimitiveType shape, Material material, Vector3 position, Vector3 size, Vector3 euler)
