@@ -249,6 +249,8 @@ internal static class CraneLevels
         sound.playOnAwake = false;
         gp.drilaudio = sound;
         gp.crandummsite2 = crandummSite2;
+        // One attempt, one clock: the crane truck goes on with the car's time and lives.
+        prado3.AddComponent<HandOverClock>().before = like;
         return gp;
     }
 
