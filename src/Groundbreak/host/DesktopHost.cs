@@ -102,7 +102,8 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
             _renderer!.Render(width, height);
             _ui!.Draw(width, height);
             Raylib.EndDrawing();
-            frames++;
+            // The first picture is up: from here on the window takes the pointer and the keys.
+            if (frames++ == 0) Debug.Log($"window shown {width}x{height}");
 
             if (wantShot) SaveScreenshot(Path.Combine(Engine.dataDirectory ?? ".", $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (options.frames is { } f && frames >= f) break;

@@ -42,6 +42,12 @@ public sealed class manage : Behaviour
     public GameObject cranecontrrol = null!;
     public GameObject brdgebtns = null!;
 
+    // A closed level's setup must not be found by the next scene's ride button or pilot.
+    protected override void OnDestroy()
+    {
+        if (manageobject == this) manageobject = null;
+    }
+
     protected override void Awake()
     {
         loadingss.SetActive(true);

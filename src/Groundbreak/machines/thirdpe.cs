@@ -61,7 +61,8 @@ public sealed class thirdpe : Behaviour
         vehctl.SetActive(true);
         camlvl1.SetActive(true);
         cube.SetActive(false);
-        if (manage.manageobject is { } setup)
+        // Only this level's own setup: one left behind by an earlier scene is not ours to switch.
+        if (manage.manageobject is { destroyed: false } setup && setup.gameObject.scene == gameObject.scene)
         {
             setup.thirperson.SetActive(false);
             setup.thirpersoncam.SetActive(false);

@@ -175,7 +175,7 @@ public sealed class Autopilot : IDisposable
             _lastProgress = Time.time;
             return true;
         }
-        GiveUp(stage, $"no progress for {StuckSeconds:0} s ({left:0.0} left)");
+        GiveUp(stage, $"no progress for {StuckSeconds:0} s ({stage.progressText})");
         return false;
     }
 

@@ -63,7 +63,10 @@ public sealed class Driver
         }
         var cruise = cruiseSpeed ?? MathF.Min(45f, vehicle.topSpeed * 0.9f);
         var wanted = MathF.Abs(error) > 45f ? turnSpeed : stop ? MathF.Min(cruise, 6f + distance * 1.5f) : cruise;
-        hands.Drive(vehicle.speed < wanted, vehicle.speed > wanted + 8f, error < -steerDeadZone, error > steerDeadZone);
+        // The signed speed: a machine rolling backwards (down a slope, after a back-up) is slower than
+        // wanted and gets gas, which brakes the roll; the unsigned one would reverse it faster still.
+        var forward = vehicle.forwardSpeed;
+        hands.Drive(forward < wanted, forward > wanted + 8f, error < -steerDeadZone, error > steerDeadZone);
     }
 
     /// <summary>One frame of braking with the wheels straight; true once the machine stands still.</summary>

@@ -20,6 +20,9 @@ public abstract class Stage(string name)
     /// </summary>
     public virtual float? remaining => null;
 
+    /// <summary>What is left, as the stuck line tells it; a stage whose <see cref="remaining"/> is a made-up score says it in its own words.</summary>
+    public virtual string progressText => remaining is { } left ? $"{left:0.0} left" : "nothing measured";
+
     /// <summary>The stage's first frame comes next; reset per-run state here.</summary>
     public virtual void Begin(Autopilot pilot)
     {

@@ -54,7 +54,9 @@ public sealed unsafe class FastClickTests : IDisposable
             _game.StandardOutput.Close();
             _game.BeginErrorReadLine();
             var log = Path.Combine(_dir, "log.txt");
-            GameProcess.WaitFor(() => Read(log).Contains("scene PlayScreen1"), 60f, "the menu");
+            // The scene is loaded before the window opens, and a click before the window is there
+            // lands on the bare screen: wait for the first picture, however slow a loaded machine is.
+            GameProcess.WaitFor(() => Read(log).Contains("scene PlayScreen1") && Read(log).Contains("window shown"), 90f, "the menu in its window");
             motion(dpy, -1, (int)race.X, (int)race.Y, 0);
             flush(dpy);
             Thread.Sleep(1500); // the menu's buttons settle in, the window sees the pointer

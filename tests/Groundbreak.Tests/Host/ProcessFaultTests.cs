@@ -67,7 +67,9 @@ public sealed class ProcessFaultTests : IDisposable
     public void A_stop_signal_saves_and_ends_with_0(string signal)
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var p = Process.Start(GameProcess.Info(["--headless", "--data-dir", _dir, "--scene", "Startup", "--env", "2", "--level", "6"]))!;
+        // A test run started in the background (a shell's `&`) hands its children SIGINT ignored, and
+        // a program may not take back a signal it was started ignoring: the game gets it back by env.
+        using var p = Process.Start(GameProcess.Info(["--headless", "--data-dir", _dir, "--scene", "Startup", "--env", "2", "--level", "6"], ["env", "--default-signal=" + signal]))!;
         var output = new StringWriter();
         p.ErrorDataReceived += (_, e) => output.WriteLine(e.Data);
         p.BeginErrorReadLine();
@@ -75,7 +77,9 @@ public sealed class ProcessFaultTests : IDisposable
         var log = Path.Combine(_dir, "log.txt");
         GameProcess.WaitFor(() => File.Exists(log) && ReadShared(log).Contains("scene PlayScreen1"), 60f, "the menu");
         GameProcess.Signal(p, signal);
-        Assert.True(p.WaitForExit(30_000), "the game stops on the signal");
+        // A machine shared with windowed games can starve the process for a while: the limit only
+        // has to tell a stop from a signal that is ignored, and the log says how far it got.
+        Assert.True(p.WaitForExit(90_000), $"the game stops on the signal; its log ends:\n{string.Join("\n", ReadShared(log).Split('\n').TakeLast(8))}");
         Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}; output:\n{output}");
         Assert.Contains($"SIG{signal}: the game stops and saves its prefs", File.ReadAllText(log));
         Assert.Contains("\"LevelNumber\": 6", File.ReadAllText(Path.Combine(_dir, "prefs.json")));

@@ -108,6 +108,23 @@ public sealed class RideSwitchTests
         Assert.Empty(h.exceptions);
     }
 
+    [Fact]
+    public void Riding_after_a_level_was_closed_touches_nothing_of_that_level()
+    {
+        // A level played before leaves its setup behind only if nothing forgets it at unload; the
+        // ride button would then switch off that dead level's character and controls.
+        using (LevelRunHarness.StartLevel(1, 2, authored: true))
+        {
+        }
+        var (h, s) = Build();
+        using var _ = h;
+        StandAt(h, s, 0f);
+        h.Click("HUD/Ride");
+        h.Step();
+        Assert.True(s.vehicle.activeSelf, "the machine's controls come");
+        Assert.Empty(h.exceptions);
+    }
+
     [Theory]
     [InlineData(-20f)]    // out in the open
     [InlineData(-6f)]     // inside an untagged volume

@@ -31,6 +31,9 @@ public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("cle
     /// <summary>Game seconds a leg may go without getting nearer before the machine backs off and tries the next pass.</summary>
     private const float LegPatience = 4f;
 
+    /// <summary>Game seconds a leg may turn towards its point without getting nearer: turning round on the spot takes less.</summary>
+    private const float TurnPatience = 7f;
+
     /// <summary>How many times the stage frees itself before it leaves that to the pilot's own watch.</summary>
     private const int OwnBackOuts = 8;
 
@@ -43,6 +46,8 @@ public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("cle
 
     // Every leg driven is progress, whatever the next leg's distance: the watch sees a new low each time.
     public override float? remaining => (LegsAtMost - _legsDone) * LegWeight + _distance;
+
+    public override string progressText => $"{_count?.count ?? 0} pieces in the zone, {_legsDone} legs driven, {_distance:0.0} m to the next point";
 
     private const int LegsAtMost = 1000;
     private const float LegWeight = 1000f;
@@ -77,13 +82,16 @@ public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("cle
             if (stop) Driver.Brake(pilot.hands);
             return StageState.Running;
         }
-        // Turning round on the spot gets no nearer and is no reason to give up on the leg.
-        if (_distance < _legBest - 0.5f || _driver.backingUp || MathF.Abs(Driver.HeadingError(machine.transform, goal)) > 30f)
+        // Turning round gets no nearer and is no reason to give up on the leg, but only for so long: a
+        // point beside the machine and inside its turning circle is circled for ever (coarse frames
+        // steer late and land there more often).
+        var turning = MathF.Abs(Driver.HeadingError(machine.transform, goal)) > 30f;
+        if (_distance < _legBest - 0.5f || _driver.backingUp)
         {
             _legBest = MathF.Min(_legBest, _distance);
             _legSince = Time.time;
         }
-        else if (Time.time - _legSince > LegPatience && _ownBackOuts < OwnBackOuts)
+        else if (Time.time - _legSince > (turning ? TurnPatience : LegPatience) && _ownBackOuts < OwnBackOuts)
         {
             // Caught on a piece or on the heap pushed out: back off and take the next pass instead.
             _ownBackOuts++;

@@ -26,6 +26,9 @@ public sealed class RaceLaps() : Stage("race")
     /// <summary>How fast (metres a second) the pilot moves over to another line.</summary>
     private const float LineChange = 2.5f;
 
+    /// <summary>Speed (km/h) under which the car gets gas to turn even while it points far off its line.</summary>
+    private const float SlowTurn = 12f;
+
     private readonly Driver _driver = new();
     private float[] _along = [];
     private IReadOnlyList<Vector3> _line = [];
@@ -35,6 +38,8 @@ public sealed class RaceLaps() : Stage("race")
     private RaceRun? _run;
 
     public override float? remaining => _run is { } run ? 1e6f - run.playerDistance : null;
+
+    public override string progressText => _run is { } run ? $"{run.playerDistance:0} m raced" : "no race running";
 
     public override void Begin(Autopilot pilot)
     {
@@ -76,8 +81,11 @@ public sealed class RaceLaps() : Stage("race")
         }
         var kmh = wanted * 3.6f;
         // Off the gas while the car points well away from where it should go: it catches the slide.
-        var gas = vehicle.speed < kmh && MathF.Abs(error) < 25f;
-        pilot.hands.Drive(gas, vehicle.speed > kmh + 6f, error < -2.5f, error > 2.5f);
+        // Slow, there is no slide to catch, and a car that stands there steering never turns: gas.
+        // Signed speed: a car spun round and rolling backwards gets gas (which brakes it), not S (its reverse).
+        var forward = vehicle.forwardSpeed;
+        var gas = forward < kmh && (MathF.Abs(error) < 25f || vehicle.speed < SlowTurn);
+        pilot.hands.Drive(gas, forward > kmh + 6f, error < -2.5f, error > 2.5f);
         return StageState.Running;
     }
 
