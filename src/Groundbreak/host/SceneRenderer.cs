@@ -16,6 +16,8 @@ internal struct RenderStats
     public int shadowDrawCalls;
     public int staticChunks;
     public int particles;
+    public long triangles;
+    public long shadowTriangles;
 }
 
 /// <summary>
@@ -111,6 +113,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4[] _identity = [Matrix4x4.Identity];
 
     public RenderStats stats;
+
+    /// <summary>When set, every frame's draws are written into it (for the benchmark's bare replay).</summary>
+    public DrawList? record;
 
     public SceneRenderer(GpuResources gpu)
     {
@@ -232,6 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Gather(scene, frustum, shadowsOn, lightView, shadowHalf);
+        if (record is not null) Record(record, width, height, view, proj, lightView, lightProj, shadowsOn, cam.clearFlags == CameraClearFlags.Skybox, ToRl(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : settings.fogColor));
         GatherParticles(scene, right, up, camPos, drawDistance);
 
         // Sky or plain background.
@@ -309,6 +315,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
+    }
+
+    private void Record(DrawList list, int width, int height, in Matrix4x4 view, in Matrix4x4 proj, in Matrix4x4 lightView, in Matrix4x4 lightProj, bool shadowsOn, bool sky, RlColor clear)
+    {
+        list.Clear();
+        list.width = width;
+        list.height = height;
+        list.view = view;
+        list.proj = proj;
+        list.lightView = lightView;
+        list.lightProj = lightProj;
+        list.shadows = shadowsOn;
+        list.sky = sky;
+        list.clear = clear;
+        list.skyShader = _sky;
+        list.shadowTarget = _shadowTarget;
+        list.litMaterial = _litMaterial;
+        list.depthMaterial = _depthMaterial;
+        list.particleMaterial = _particleMaterial;
+        list.locEmission = _locEmission;
+        list.locUnlit = _locUnlit;
+        list.shadowTexture = ShadowSlot;
     }
 
     /// <summary>The point lights nearest the camera (up to eight), sorted into the uniform arrays; returns how many.</summary>
@@ -392,6 +420,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         stats.drawCalls++;
+        if (record is not null) record.particles = new DrawList.Draw(_quad.mesh, _particles[.._particleCount], _particleCount, default, default, default, false, true, false);
     }
 
     /// <summary>Forgets everything tied to the previous scene.</summary>
@@ -591,6 +620,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMeshInstanced(b.part.mesh, _litMaterial, b.transforms, b.count);
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         stats.drawCalls++;
+        stats.triangles += (long)b.part.mesh.TriangleCount * b.count;
+        record?.Add(record.draws, b.part.mesh, b.transforms, b.count, map->Color, map->Texture, ToVec3(m.emission), m.unlit, m.doubleSided, !m.transparent);
     }
 
     private void DrawShadowPass(in Matrix4x4 lightView, in Matrix4x4 lightProj)
@@ -606,6 +637,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.shadowCount == 0) continue;
             Raylib.DrawMeshInstanced(b.part.mesh, _depthMaterial, b.shadowTransforms, b.shadowCount);
             stats.shadowDrawCalls++;
+            stats.shadowTriangles += (long)b.part.mesh.TriangleCount * b.shadowCount;
+            record?.Add(record.shadowDraws, b.part.mesh, b.shadowTransforms, b.shadowCount, default, default, default, false, false, true);
         }
         for (var i = 0; i < _staticBatches.Count; i++)
         {
@@ -613,6 +646,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.shadowCount == 0) continue;
             Raylib.DrawMeshInstanced(b.part.mesh, _depthMaterial, _identity, 1);
             stats.shadowDrawCalls++;
+            stats.shadowTriangles += b.part.mesh.TriangleCount;
+            record?.Add(record.shadowDraws, b.part.mesh, _identity, 1, default, default, default, false, false, true);
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
