@@ -11,15 +11,17 @@ internal static class BareReplay
     private const int ShadowSlot = 10;
     private static readonly Camera3D _placeholder = new() { Position = new Vector3(0, 0, 1), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective };
 
+    private static void DrawSky(DrawList list, ref bool drawn)
+    {
+        Raylib.BeginShaderMode(list.skyShader);
+        Raylib.DrawRectangle(0, 0, list.width, list.height, Color.White);
+        Raylib.EndShaderMode();
+        drawn = true;
+    }
+
     public static unsafe void Draw(DrawList list)
     {
         Raylib.ClearBackground(list.clear);
-        if (list.sky)
-        {
-            Raylib.BeginShaderMode(list.skyShader);
-            Raylib.DrawRectangle(0, 0, list.width, list.height, Color.White);
-            Raylib.EndShaderMode();
-        }
         if (list.shadows)
         {
             Raylib.BeginTextureMode(list.shadowTarget);
@@ -38,6 +40,7 @@ internal static class BareReplay
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.proj));
         var lit = list.litMaterial;
         var depthWrite = true;
+        var skyDrawn = false;
         foreach (var d in list.draws)
         {
             if (d.depthWrite != depthWrite)
@@ -47,6 +50,7 @@ internal static class BareReplay
                 else Rlgl.DisableDepthMask();
                 depthWrite = d.depthWrite;
             }
+            if (!d.depthWrite && list.sky && !skyDrawn) DrawSky(list, ref skyDrawn);
             lit.Maps[(int)MaterialMapIndex.Albedo].Color = d.color;
             lit.Maps[(int)MaterialMapIndex.Albedo].Texture = d.texture;
             Raylib.SetShaderValue(lit.Shader, list.locEmission, d.emission, ShaderUniformDataType.Vec3);
@@ -56,6 +60,7 @@ internal static class BareReplay
             if (d.doubleSided) Rlgl.EnableBackfaceCulling();
         }
         if (!depthWrite) Rlgl.EnableDepthMask();
+        if (list.sky && !skyDrawn) DrawSky(list, ref skyDrawn);
         if (list.particles is { } p)
         {
             Rlgl.DrawRenderBatchActive();

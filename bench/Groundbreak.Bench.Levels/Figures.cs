@@ -18,12 +18,13 @@ internal readonly record struct Spread(double median, double p99, double worst, 
 }
 
 /// <summary>A level played headless by the pilot.</summary>
-internal sealed record HeadlessLevel(int env, int level, string outcome, int frames, Spread frame, Spread behaviours, Spread physics, Spread rest, double bytesPerFrame);
+internal sealed record HeadlessLevel(int env, int level, string outcome, int frames, Spread frame, Spread behaviours, Spread physics, Spread rest, double bytesPerFrame, long jitMethods, double jitMs, int jitFrames, int worstAt, string worstNote);
 
 /// <summary>A level played in the window at one quality.</summary>
 internal sealed record RenderedLevel(int env, int level, int quality, int frames, double meanMs, double meanFps, double onePercentLowFps, double worstMs,
-    int drawCalls, int shadowDrawCalls, long triangles, long shadowTriangles, int staticChunks, double gameMs, double bareMs, double ratio, double firstFrameMs);
+    int drawCalls, int shadowDrawCalls, long triangles, long shadowTriangles, int staticChunks, double gameMs, double bareMs, double ratio, double firstFrameMs,
+    double gameCpuMs, double bareCpuMs, double noLodMs, double noLodCpuMs);
 
 /// <summary>Everything one run measured.</summary>
-internal sealed record BenchReport(string machine, List<HeadlessLevel> headless, List<RenderedLevel> rendered,
+internal sealed record BenchReport(string machine, List<HeadlessLevel> headless, List<RenderedLevel> rendered, double warmUpMs, int warmedMethods,
     double loadFirstMs, double loadWarmMs, double windowedLoadFirstMs, double windowedLoadWarmMs, double startToMenuMs, double peakMemoryMb, string peakMemoryOf);

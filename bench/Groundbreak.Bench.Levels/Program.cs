@@ -72,7 +72,13 @@ var dataDir = Directory.CreateTempSubdirectory("groundbreak-bench-").FullName;
 Groundbreak.Platform.Debug.echoToConsole = false;
 SoundLibrary.RegisterLengths();
 
-// 1. Loads, headless: the first of the process pays for compiling the code it runs.
+// 0. The game compiles its code in the background while its first screens show; the figures are for the game after that.
+var warmWatch = Stopwatch.StartNew();
+CodeWarmer.Start();
+CodeWarmer.Wait();
+var warmUpMs = warmWatch.Elapsed.TotalMilliseconds;
+
+// 1. Loads, headless: the first of the process still pays for whatever the warm-up could not compile (generic code).
 var loads = new List<double>();
 for (var i = 0; i < (smoke ? 2 : 7); i++)
 {
@@ -91,24 +97,42 @@ var headless = new List<HeadlessLevel>();
 foreach (var (env, level) in levels)
 {
     Boot(env, level, null);
+    // The first frame wakes the level: it belongs to the load, measured above.
+    Engine.Frame(1f / 60f);
     try
     {
         using var pilot = LevelScripts.Pilot(env, level) ?? throw new InvalidOperationException($"no pilot script for site {env} level {level}");
         List<double> total = [], beh = [], phys = [], rest = [];
         long bytes = 0;
         var n = 0;
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var jitFrames = 0;
+        var worstAt = 0;
+        var worstNote = "";
         for (; n < headlessLimit && !pilot.over; n++)
         {
             pilot.Tick();
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var gcs = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000;
             Engine.Frame(1f / 60f);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var jitNow = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
+            if (jitNow != 0) jitFrames++;
+            if (total.Count == 0 || Ms(FrameTimings.total) > total.Max())
+            {
+                worstAt = n;
+                var gcDelta = GC.CollectionCount(0) + GC.CollectionCount(1) * 100 + GC.CollectionCount(2) * 10000 - gcs;
+                worstNote = (gcDelta >= 10000 ? "gen2 " : gcDelta >= 100 ? "gen1 " : gcDelta > 0 ? "gen0 " : "") + (jitNow > 0 ? $"jit{jitNow}" : "");
+            }
             total.Add(Ms(FrameTimings.total));
             beh.Add(Ms(FrameTimings.behaviours));
             phys.Add(Ms(FrameTimings.physics));
             rest.Add(Ms(FrameTimings.rest));
         }
-        headless.Add(new HeadlessLevel(env, level, pilot.outcome.ToString(), n, Spread.Of(total), Spread.Of(beh), Spread.Of(phys), Spread.Of(rest), (double)bytes / Math.Max(1, n)));
+        headless.Add(new HeadlessLevel(env, level, pilot.outcome.ToString(), n, Spread.Of(total), Spread.Of(beh), Spread.Of(phys), Spread.Of(rest), (double)bytes / Math.Max(1, n),
+            System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTime).TotalMilliseconds, jitFrames, worstAt, worstNote));
     }
     finally
     {
@@ -174,17 +198,21 @@ foreach (var q in qualities)
             renderer.Render(Width, Height);
             Raylib.EndDrawing();
             renderer.record = null;
-            List<double> game = [], bare = [];
+            List<double> game = [], bare = [], noLod = [], gameCpu = [], bareCpu = [], noLodCpu = [];
             for (var round = 0; round < replayRounds; round++)
             {
-                game.Add(Timed(() => renderer.Render(Width, Height)));
-                bare.Add(Timed(() => BareReplay.Draw(list)));
+                game.Add(Timed(() => renderer.Render(Width, Height), gameCpu));
+                bare.Add(Timed(() => BareReplay.Draw(list), bareCpu));
+                SceneRenderer.levelOfDetail = false;
+                noLod.Add(Timed(() => renderer.Render(Width, Height), noLodCpu));
+                SceneRenderer.levelOfDetail = true;
             }
             var g = Spread.Of(game).median;
             var b = Spread.Of(bare).median;
             var mean = times.Average();
             rendered.Add(new RenderedLevel(env, level, q, times.Count, mean, 1000 / mean, 1000 / Spread.SlowestPercent(times), times.Max(),
-                stats.drawCalls, stats.shadowDrawCalls, stats.triangles, stats.shadowTriangles, stats.staticChunks, g, b, g / b, firstFrame));
+                stats.drawCalls, stats.shadowDrawCalls, stats.triangles, stats.shadowTriangles, stats.staticChunks, g, b, g / b, firstFrame,
+                Spread.Of(gameCpu).median, Spread.Of(bareCpu).median, Spread.Of(noLod).median, Spread.Of(noLodCpu).median));
         }
         finally
         {
@@ -208,7 +236,7 @@ File.WriteAllText(Path.Combine(memDir, "prefs.json"), $"{{\"{PrefKeys.GraphicsN}
 var memSeconds = smoke ? 3 : 40;
 RunGame(["--autoplay", "--env", $"{memEnv}", "--level", $"{memLevel}", "--seconds", $"{memSeconds}", "--data-dir", memDir], out var peakMb);
 
-var report = new BenchReport($"{Environment.ProcessorCount} CPUs, {Environment.OSVersion}", headless, rendered, loadFirst, loadWarm,
+var report = new BenchReport($"{Environment.ProcessorCount} CPUs, {Environment.OSVersion}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}", headless, rendered, warmUpMs, CodeWarmer.prepared, loadFirst, loadWarm,
     windowedLoads.Count > 0 ? windowedLoads[0] : 0, Spread.Of(windowedLoads.Skip(1).ToList()).median, Spread.Of(starts).median, peakMb,
     $"site {memEnv} level {memLevel}, quality 6, pilot playing, {memSeconds} s");
 Print(report);
@@ -239,11 +267,13 @@ void DrawFrame()
     Raylib.EndDrawing();
 }
 
-// Median milliseconds of a frame made of draw() and the buffer swap.
-double Timed(Action draw)
+// Median milliseconds of a frame made of draw() and the buffer swap; the process's processor time per frame
+// (every thread, the software rasteriser's included) goes into cpu, which a busy machine disturbs less.
+double Timed(Action draw, List<double> cpu)
 {
     var t = new List<double>();
     var sw = new Stopwatch();
+    var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
     for (var i = 0; i < replayFrames; i++)
     {
         sw.Restart();
@@ -252,6 +282,7 @@ double Timed(Action draw)
         Raylib.EndDrawing();
         t.Add(sw.Elapsed.TotalMilliseconds);
     }
+    cpu.Add((Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / replayFrames);
     return Spread.Of(t).median;
 }
 
@@ -289,16 +320,17 @@ static void Print(BenchReport r)
 {
     Console.WriteLine($"machine: {r.machine}");
     Console.WriteLine();
-    Console.WriteLine("headless, pilot playing, 1/60 s frames (ms; B = managed bytes per frame)");
-    Console.WriteLine($"{"level",-6} {"result",-16} {"frames",6} {"median",7} {"p99",7} {"worst",7} | {"behav",6} {"phys",6} {"rest",6} (medians) | {"behav",6} {"phys",6} (worst) {"B/frame",8}");
+    Console.WriteLine("headless, pilot playing, 1/60 s frames (ms; B = managed bytes per frame; jit = methods compiled on the game thread in play, their time, frames that compiled)");
+    Console.WriteLine($"{"level",-6} {"result",-16} {"frames",6} {"median",7} {"p99",7} {"worst",7} | {"behav",6} {"phys",6} {"rest",6} (medians) | {"behav",6} {"phys",6} (worst) {"B/frame",8} {"jit n",6} {"jit ms",7} {"frames",6} worst at");
     foreach (var h in r.headless)
-        Console.WriteLine($"{h.env}.{h.level,-4} {h.outcome,-16} {h.frames,6} {h.frame.median,7:F3} {h.frame.p99,7:F3} {h.frame.worst,7:F2} | {h.behaviours.median,6:F3} {h.physics.median,6:F3} {h.rest.median,6:F3}           | {h.behaviours.worst,6:F2} {h.physics.worst,6:F2}         {h.bytesPerFrame,8:F0}");
+        Console.WriteLine($"{h.env}.{h.level,-4} {h.outcome,-16} {h.frames,6} {h.frame.median,7:F3} {h.frame.p99,7:F3} {h.frame.worst,7:F2} | {h.behaviours.median,6:F3} {h.physics.median,6:F3} {h.rest.median,6:F3}           | {h.behaviours.worst,6:F2} {h.physics.worst,6:F2}         {h.bytesPerFrame,8:F0} {h.jitMethods,6} {h.jitMs,7:F1} {h.jitFrames,6} {h.worstAt} {h.worstNote}");
     Console.WriteLine();
     Console.WriteLine("rendered 1280x720, pilot playing, uncapped (frame = simulation + scene + UI + swap; game/bare = the scene alone against its bare replay)");
-    Console.WriteLine($"{"level",-6} {"q",2} {"mean ms",8} {"fps",6} {"1% low",7} {"worst",7} {"draws",6} {"shadow",6} {"tris",8} {"sh.tris",8} {"chunks",6} {"game",6} {"bare",6} {"ratio",6}");
+    Console.WriteLine($"{"level",-6} {"q",2} {"mean ms",8} {"fps",6} {"1% low",7} {"worst",7} {"draws",6} {"shadow",6} {"tris",8} {"sh.tris",8} {"chunks",6} {"game",6} {"bare",6} {"ratio",6} | {"cpu g",6} {"cpu b",6} | {"noLOD",6} {"cpu",6}");
     foreach (var x in r.rendered)
-        Console.WriteLine($"{x.env}.{x.level,-4} {x.quality,2} {x.meanMs,8:F2} {x.meanFps,6:F1} {x.onePercentLowFps,7:F1} {x.worstMs,7:F1} {x.drawCalls,6} {x.shadowDrawCalls,6} {x.triangles,8} {x.shadowTriangles,8} {x.staticChunks,6} {x.gameMs,6:F2} {x.bareMs,6:F2} {x.ratio,6:F2}");
+        Console.WriteLine($"{x.env}.{x.level,-4} {x.quality,2} {x.meanMs,8:F2} {x.meanFps,6:F1} {x.onePercentLowFps,7:F1} {x.worstMs,7:F1} {x.drawCalls,6} {x.shadowDrawCalls,6} {x.triangles,8} {x.shadowTriangles,8} {x.staticChunks,6} {x.gameMs,6:F2} {x.bareMs,6:F2} {x.ratio,6:F2} | {x.gameCpuMs,6:F1} {x.bareCpuMs,6:F1} | {x.noLodMs,6:F2} {x.noLodCpuMs,6:F1}");
     Console.WriteLine();
+    Console.WriteLine($"code warm-up (background, while the menu shows): {r.warmUpMs:F0} ms, {r.warmedMethods} methods");
     Console.WriteLine($"Game4 load headless (build + wake the level + first frame): first {r.loadFirstMs:F0} ms, warm {r.loadWarmMs:F0} ms");
     Console.WriteLine($"Game4 load windowed (the same + first drawn frame with its uploads): first {r.windowedLoadFirstMs:F0} ms, warm {r.windowedLoadWarmMs:F0} ms");
     Console.WriteLine($"process start to the first menu frame (process exit included): {r.startToMenuMs:F0} ms");
