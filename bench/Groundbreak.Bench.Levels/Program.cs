@@ -14,15 +14,17 @@ using Raylib_cs;
 // draws, scene loads, process start to the menu, and the game's peak memory in a window.
 // Run under a display, e.g.:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Groundbreak.Bench.Levels -- [options]
-// Options: --levels 1.1,2.8 (default: all), --qualities 0,1,6, --frames N (rendered frames per level
+// Options: --levels 1.1,2.8,0.1 (default: all; 0.N is race track N), --qualities 0,1,6, --frames N (rendered frames per level
 // and quality, default 240), --play-in S (game seconds the pilot plays before the rendered frames,
-// default 20), --json PATH, --smoke (two levels, a few frames: proves the bench runs, measures nothing).
+// default 20), --replay-frames N (frames per round of the game/bare comparison, default 40), --json PATH, --smoke (two levels, a few frames: proves the bench runs, measures nothing).
 var inv = CultureInfo.InvariantCulture;
 var levels = new List<(int env, int level)>();
 for (var e = 1; e <= 2; e++)
 {
     for (var l = 1; l <= 10; l++) levels.Add((e, l));
 }
+// Race tracks are "site 0": level N is the first race event on track N.
+foreach (var track in RaceEvents.all.Select(r => r.track).Distinct().Order()) levels.Add((0, track));
 int[] qualities = [0, 1, 6];
 var frames = 240;
 var playIn = 20f;
@@ -47,6 +49,9 @@ for (var i = 0; i < args.Length; i++)
         case "--play-in" when i + 1 < args.Length:
             playIn = float.Parse(args[++i], inv);
             break;
+        case "--replay-frames" when i + 1 < args.Length:
+            replayFrames = int.Parse(args[++i], inv);
+            break;
         case "--json" when i + 1 < args.Length:
             json = args[++i];
             break;
@@ -60,7 +65,7 @@ for (var i = 0; i < args.Length; i++)
 }
 if (smoke)
 {
-    levels = [(1, 1), (2, 1)];
+    levels = [(1, 1), (2, 1), (0, 1)];
     frames = 5;
     playIn = 1f;
     headlessLimit = 120;
@@ -80,9 +85,11 @@ var warmUpMs = warmWatch.Elapsed.TotalMilliseconds;
 
 // 1. Loads, headless: the first of the process still pays for whatever the warm-up could not compile (generic code).
 var loads = new List<double>();
+List<(int env, int level)> sites = [.. levels.Where(l => l.env != 0)];
+if (sites.Count == 0) sites = [(1, 1)];
 for (var i = 0; i < (smoke ? 2 : 7); i++)
 {
-    var (env, level) = levels[i % levels.Count];
+    var (env, level) = sites[i % sites.Count];
     var sw = Stopwatch.StartNew();
     Boot(env, level, null);
     Engine.Frame(1f / 60f);
@@ -101,7 +108,7 @@ foreach (var (env, level) in levels)
     Engine.Frame(1f / 60f);
     try
     {
-        using var pilot = LevelScripts.Pilot(env, level) ?? throw new InvalidOperationException($"no pilot script for site {env} level {level}");
+        using var pilot = PilotFor(env, level) ?? throw new InvalidOperationException($"no pilot script for site {env} level {level}");
         List<double> total = [], beh = [], phys = [], rest = [];
         long bytes = 0;
         var n = 0;
@@ -170,7 +177,7 @@ foreach (var q in qualities)
         windowedLoads.Add(firstFrame);
         try
         {
-            using var pilot = LevelScripts.Pilot(env, level)!;
+            using var pilot = PilotFor(env, level)!;
             // Headless play up to the measured stretch; a frame drawn now and then keeps the GPU copies current.
             for (var i = 0; i < playIn * 60 && !pilot.over; i++)
             {
@@ -229,7 +236,7 @@ Raylib.CloseWindow();
 var game4 = Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll");
 var starts = new List<double>();
 for (var i = 0; i < (smoke ? 1 : 3); i++) starts.Add(RunGame(["--frames", "1", "--data-dir", Path.Combine(dataDir, "start")], out _));
-var (memEnv, memLevel) = levels.Contains((2, 8)) ? (2, 8) : levels[^1];
+var (memEnv, memLevel) = sites.Contains((2, 8)) ? (2, 8) : sites[^1];
 var memDir = Path.Combine(dataDir, "memory");
 Directory.CreateDirectory(memDir);
 File.WriteAllText(Path.Combine(memDir, "prefs.json"), $"{{\"{PrefKeys.GraphicsN}\": 2}}");
@@ -251,11 +258,17 @@ catch (IOException)
 }
 return 0;
 
+int RaceOn(int track) => RaceEvents.all.Select((r, i) => (r, i)).First(x => x.r.track == track).i + 1;
+
+Autopilot? PilotFor(int env, int level) => env == 0 ? LevelScripts.RacePilot(RaceOn(level)) : LevelScripts.Pilot(env, level);
+
 void Boot(int env, int level, int? quality)
 {
-    var preset = new Dictionary<string, int> { ["env"] = env, ["LevelNumber"] = level };
+    var preset = env == 0
+        ? new Dictionary<string, int> { [PrefKeys.LevelNumber] = RaceOn(level), [PrefKeys.TrackNumber] = level }
+        : new Dictionary<string, int> { ["env"] = env, ["LevelNumber"] = level };
     if (quality is { } q) preset[PrefKeys.GraphicsN] = q switch { 0 => 0, 1 => 1, _ => 2 };
-    Engine.Boot(new EngineConfig { buildList = BuildList.scenes, firstScene = "Game4", presetPrefs = preset });
+    Engine.Boot(new EngineConfig { buildList = BuildList.scenes, firstScene = env == 0 ? "Game" : "Game4", presetPrefs = preset });
     if (quality is { } set) QualitySettings.SetQualityLevel(set);
 }
 
@@ -314,6 +327,8 @@ double RunGame(string[] gameArgs, out double peakMb)
     return sw.Elapsed.TotalMilliseconds;
 }
 
+static string Label(int env, int level) => env == 0 ? $"race{level}" : $"{env}.{level}";
+
 static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
 static void Print(BenchReport r)
@@ -323,12 +338,12 @@ static void Print(BenchReport r)
     Console.WriteLine("headless, pilot playing, 1/60 s frames (ms; B = managed bytes per frame; jit = methods compiled on the game thread in play, their time, frames that compiled)");
     Console.WriteLine($"{"level",-6} {"result",-16} {"frames",6} {"median",7} {"p99",7} {"worst",7} | {"behav",6} {"phys",6} {"rest",6} (medians) | {"behav",6} {"phys",6} (worst) {"B/frame",8} {"jit n",6} {"jit ms",7} {"frames",6} worst at");
     foreach (var h in r.headless)
-        Console.WriteLine($"{h.env}.{h.level,-4} {h.outcome,-16} {h.frames,6} {h.frame.median,7:F3} {h.frame.p99,7:F3} {h.frame.worst,7:F2} | {h.behaviours.median,6:F3} {h.physics.median,6:F3} {h.rest.median,6:F3}           | {h.behaviours.worst,6:F2} {h.physics.worst,6:F2}         {h.bytesPerFrame,8:F0} {h.jitMethods,6} {h.jitMs,7:F1} {h.jitFrames,6} {h.worstAt} {h.worstNote}");
+        Console.WriteLine($"{Label(h.env, h.level),-6} {h.outcome,-16} {h.frames,6} {h.frame.median,7:F3} {h.frame.p99,7:F3} {h.frame.worst,7:F2} | {h.behaviours.median,6:F3} {h.physics.median,6:F3} {h.rest.median,6:F3}           | {h.behaviours.worst,6:F2} {h.physics.worst,6:F2}         {h.bytesPerFrame,8:F0} {h.jitMethods,6} {h.jitMs,7:F1} {h.jitFrames,6} {h.worstAt} {h.worstNote}");
     Console.WriteLine();
     Console.WriteLine("rendered 1280x720, pilot playing, uncapped (frame = simulation + scene + UI + swap; game/bare = the scene alone against its bare replay)");
     Console.WriteLine($"{"level",-6} {"q",2} {"mean ms",8} {"fps",6} {"1% low",7} {"worst",7} {"draws",6} {"shadow",6} {"tris",8} {"sh.tris",8} {"chunks",6} {"game",6} {"bare",6} {"ratio",6} | {"cpu g",6} {"cpu b",6} | {"noLOD",6} {"cpu",6}");
     foreach (var x in r.rendered)
-        Console.WriteLine($"{x.env}.{x.level,-4} {x.quality,2} {x.meanMs,8:F2} {x.meanFps,6:F1} {x.onePercentLowFps,7:F1} {x.worstMs,7:F1} {x.drawCalls,6} {x.shadowDrawCalls,6} {x.triangles,8} {x.shadowTriangles,8} {x.staticChunks,6} {x.gameMs,6:F2} {x.bareMs,6:F2} {x.ratio,6:F2} | {x.gameCpuMs,6:F1} {x.bareCpuMs,6:F1} | {x.noLodMs,6:F2} {x.noLodCpuMs,6:F1}");
+        Console.WriteLine($"{Label(x.env, x.level),-6} {x.quality,2} {x.meanMs,8:F2} {x.meanFps,6:F1} {x.onePercentLowFps,7:F1} {x.worstMs,7:F1} {x.drawCalls,6} {x.shadowDrawCalls,6} {x.triangles,8} {x.shadowTriangles,8} {x.staticChunks,6} {x.gameMs,6:F2} {x.bareMs,6:F2} {x.ratio,6:F2} | {x.gameCpuMs,6:F1} {x.bareCpuMs,6:F1} | {x.noLodMs,6:F2} {x.noLodCpuMs,6:F1}");
     Console.WriteLine();
     Console.WriteLine($"code warm-up (background, while the menu shows): {r.warmUpMs:F0} ms, {r.warmedMethods} methods");
     Console.WriteLine($"Game4 load headless (build + wake the level + first frame): first {r.loadFirstMs:F0} ms, warm {r.loadWarmMs:F0} ms");
