@@ -110,6 +110,7 @@ internal static class Level04
         cam.transform.LookAt(V(end.X + dir.X * 1.5f, surface + 1f, end.Y + dir.Y * 1.5f));
         cam.AddComponent<Camera>().depth = 4f;
         Roadblock(k, closing, end + dir * 3.5f, yaw, surface);
+        RoadCrew.Build(k, start, dir, side, yaw, length);
     }
 
     /// <summary>
