@@ -58,7 +58,8 @@ public sealed class PlacedSiteContentTests
             }
         }
         Assert.Equal(["crane", "krn", "rcm"], turned.Order());
-        Assert.True(closest > 10f, $"the crew came within {closest:F1} m of the road's middle");
+        // The road is 7 m wide and the widest of the crew 2.6 m: over 6 m from the middle it is off the road.
+        Assert.True(closest > 6.5f, $"the crew came within {closest:F1} m of the road's middle");
     }
 
     [Theory]

@@ -15,8 +15,11 @@ namespace Groundbreak.Scenes.Game4;
 /// </summary>
 internal static class RoadCrew
 {
-    /// <summary>How far from the road's centre line the service strip runs, metres.</summary>
+    /// <summary>How far from the road's centre line the service strip runs on open ground, metres.</summary>
     internal const float StripOffset = 17f;
+
+    /// <summary>The strip on an embankment: on its top, between the road's edge and the bank's.</summary>
+    internal const float BankStripOffset = 8.5f;
 
     /// <summary>The crew's pace, m/s: a working walk, well over the rollers' threshold.</summary>
     internal const float Pace = 2.5f;
@@ -24,16 +27,26 @@ internal static class RoadCrew
     /// <summary>How far either side of its post each machine runs, metres.</summary>
     internal const float Reach = 9f;
 
-    public static void Build(LevelKit k, Vector2 start, Vector2 dir, Vector2 side, float yaw, float length)
+    /// <summary>
+    /// The crew along the road from <paramref name="start"/>; <paramref name="bankTop"/> is the top of
+    /// the embankment the road runs on, if it runs on one (the crew then works on its top, not on the
+    /// hillside below).
+    /// </summary>
+    public static void Build(LevelKit k, Vector2 start, Vector2 dir, Vector2 side, float yaw, float length, float? bankTop)
     {
         // The crop stands on +side; the crew works on the other.
-        Vector2 Post(float share) => start + dir * (length * share) - side * StripOffset;
+        var offset = bankTop is null ? StripOffset : BankStripOffset;
+        Vector3 Post(float share)
+        {
+            var p = start + dir * (length * share) - side * offset;
+            return bankTop is { } top ? V(p.X, top + 0.15f, p.Y) : k.OnGround(p.X, p.Y, 0.15f);
+        }
         Compactor(k, Post(0.22f), yaw);
         Paver(k, Post(0.5f), yaw);
         CraneTruck(k, Post(0.78f), yaw);
     }
 
-    private static void Compactor(LevelKit k, Vector2 at, float yaw)
+    private static void Compactor(LevelKit k, Vector3 at, float yaw)
     {
         var parts = RoadRoller.Build(k.root, roller1.Vehicle);
         foreach (var drum in new[] { parts.frontDrum, parts.rearDrum })
@@ -47,7 +60,7 @@ internal static class RoadCrew
         Place(k, parts.root, at, yaw, V(2.3f, 0.8f, 5f));
     }
 
-    private static void Paver(LevelKit k, Vector2 at, float yaw)
+    private static void Paver(LevelKit k, Vector3 at, float yaw)
     {
         var root = World.Node(roller12.Vehicle, k.root);
         World.Box(root, "tracks", Palette.chassis, V(0f, 0.45f, 0f), V(2.6f, 0.9f, 4.4f));
@@ -71,7 +84,7 @@ internal static class RoadCrew
         Place(k, root, at, yaw, V(2.6f, 0.9f, 5.6f));
     }
 
-    private static void CraneTruck(LevelKit k, Vector2 at, float yaw)
+    private static void CraneTruck(LevelKit k, Vector3 at, float yaw)
     {
         var parts = MobileCraneTruck.Build(k.root, rollerscrpt.Vehicle);
         foreach (var wheel in parts.wheels) Spinner(wheel.mount.gameObject, 0.8f).AddComponent<rollerscrpt>();
@@ -95,9 +108,9 @@ internal static class RoadCrew
     /// feet (it has no driver of its own); its vehicle controller has no wheels and only reports the
     /// speed the roller scripts read.
     /// </summary>
-    private static void Place(LevelKit k, GameObject machine, Vector2 at, float yaw, Vector3 skidSize)
+    private static void Place(LevelKit k, GameObject machine, Vector3 at, float yaw, Vector3 skidSize)
     {
-        machine.transform.localPosition = k.OnGround(at.X, at.Y, 0.15f);
+        machine.transform.localPosition = at;
         machine.transform.localEulerAngles = V(0f, yaw, 0f);
         var skid = World.Node("skid", machine, V(0f, skidSize.Y / 2f, 0f));
         skid.AddComponent<BoxCollider>().size = skidSize;
