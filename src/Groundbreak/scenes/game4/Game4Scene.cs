@@ -99,6 +99,7 @@ public static class Game4Scene
 
         DrivingRig.Build(scene, hud, vehcam, setup);
         OnFootRig.Build(hud, vehcam, setup);
+        LevelAids.Build(hud, setup);
         LevelCameras.Build(world, hud, crandumm, lvl6);
         BridgePanels.Build(world, hud);
         foreach (var machine in world.vechihel)
