@@ -9,6 +9,7 @@ internal sealed class HostOptions
     public string? scene;
     public int? env;
     public int? level;
+    public int? race;
     public bool headless;
     public int? frames;
     public string? screenshot;
@@ -23,7 +24,7 @@ internal sealed class HostOptions
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S] [--autoplay] [--monkey SEED]";
+        "usage: Groundbreak [--data-dir DIR] [--scene NAME] [--env N --level L] [--race N] [--headless] [--frames N] [--screenshot PATH] [--size WxH] [--seconds S] [--autoplay] [--monkey SEED]";
 
     /// <summary>The sites and the levels of each that have content; other values would open nothing, or everything.</summary>
     public const int Sites = 2;
@@ -50,6 +51,9 @@ internal static class CommandLine
                     break;
                 case "--level":
                     o.level = Int(args, ref i, a, 1, LevelsPerSite);
+                    break;
+                case "--race":
+                    o.race = Int(args, ref i, a, 1, Shell.RaceEvents.Count);
                     break;
                 case "--headless":
                     o.headless = true;
@@ -116,10 +120,15 @@ internal static class CommandLine
         return null;
     }
 
-    // The pilot plays a level of the level scene, so it needs to know which one. Race events will
-    // add their own form here (--race N --autoplay) when the race scene has scripts.
+    // The pilot plays a level of the level scene, or a race event, so it needs to know which one.
     private static void Autoplay(HostOptions o)
     {
+        if (o.race is not null)
+        {
+            o.scene ??= "Game";
+            if (o.scene != "Game") throw new UsageException($"--race --autoplay plays the race scene Game, not \"{o.scene}\"");
+            return;
+        }
         o.scene ??= "Game4";
         if (o.scene != "Game4") throw new UsageException($"--autoplay plays a level of the scene Game4, not of \"{o.scene}\"");
         if (o.env is not (1 or 2) || o.level is not (>= 1 and <= 10))

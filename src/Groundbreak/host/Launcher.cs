@@ -49,7 +49,13 @@ internal static class Launcher
         var preset = new Dictionary<string, int>();
         if (o.env is { } env) preset["env"] = env;
         if (o.level is { } level) preset["LevelNumber"] = level;
-        var config = new EngineConfig { buildList = scenes, dataDirectory = dataDirectory, firstScene = o.scene, presetPrefs = preset };
+        // A race event is stored as the event list stores it, and its race starts at once.
+        if (Shell.RaceEvents.Get(o.race ?? 0) is { } race)
+        {
+            preset[Shell.PrefKeys.LevelNumber] = race.number;
+            preset[Shell.PrefKeys.TrackNumber] = race.track;
+        }
+        var config = new EngineConfig { buildList = scenes, dataDirectory = dataDirectory, firstScene = o.scene ?? (o.race is null ? null : Scenes.Race.RaceScene.Name), presetPrefs = preset };
 
         var echoBefore = Debug.echoToConsole;
         Debug.echoToConsole = echoLog;
@@ -139,6 +145,12 @@ internal static class Launcher
     /// <summary>The pilot for the level the command line chose (after the engine booted into it).</summary>
     internal static Autopilot StartAutoplay(HostOptions o)
     {
+        if (o.race is { } race)
+        {
+            var driver = LevelScripts.RacePilot(race) ?? throw new InvalidOperationException($"no script for race event {race}");
+            Debug.Log($"autoplay race {race}: {string.Join(", ", driver.stages)}");
+            return driver;
+        }
         var pilot = LevelScripts.Pilot(o.env!.Value, o.level!.Value) ?? throw new InvalidOperationException($"no script for site {o.env} level {o.level}");
         Debug.Log($"autoplay site {o.env} level {o.level}: {string.Join(", ", pilot.stages)}");
         return pilot;

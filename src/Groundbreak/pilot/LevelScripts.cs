@@ -27,9 +27,9 @@ public static class LevelScripts
     /// <summary>A pilot for the level, or null when there is no such level.</summary>
     public static Autopilot? Pilot(int env, int level) => For(env, level) is { } stages ? new Autopilot(stages) : null;
 
-    /// <summary>
-    /// The stages of race event <paramref name="race"/>. Races come with their own scene; until their
-    /// scripts are written there are none (null), and <c>--race N --autoplay</c> reports that.
-    /// </summary>
-    public static IReadOnlyList<Stage>? ForRace(int race) => null;
+    /// <summary>The stages of race event <paramref name="race"/> (1 to 12), or null when there is no such event.</summary>
+    public static IReadOnlyList<Stage>? ForRace(int race) => race is >= 1 and <= Shell.RaceEvents.Count ? [.. RaceScript.Script(race)] : null;
+
+    /// <summary>A pilot for race event <paramref name="race"/>, or null when there is no such event.</summary>
+    public static Autopilot? RacePilot(int race) => ForRace(race) is { } stages ? new Autopilot(stages) : null;
 }

@@ -11,7 +11,7 @@ internal static class BuildList
         new(MenuScene.Name, MenuScene.Build),
         new(LoadingScene.Name, LoadingScene.Build),
         new("Game4", Game4.Game4Scene.Build),
-        new("PlayScreen", PlaceholderScenes.PlayScreen),
-        new("Game", PlaceholderScenes.Game),
+        new(Race.RaceMenuScene.Name, Race.RaceMenuScene.Build),
+        new(Race.RaceScene.Name, Race.RaceScene.Build),
     ];
 }

@@ -19,6 +19,16 @@ public static class PrefKeys
     public const string GraphicsN = "Graphics_N";
     /// <summary>1 while a knockout race hands back to the race menu.</summary>
     public const string Winning = "winning";
+    /// <summary>The race track of the chosen race event, 1 to 3.</summary>
+    public const string TrackNumber = "TrackNumber";
+    /// <summary>The player's race car, 0 to 4.</summary>
+    public const string BusNumber = "BusNumber";
+    /// <summary>Index of the race checkpoint to be passed next.</summary>
+    public const string Checkpoint = "checkpoint";
+    /// <summary>Mode of the race ending screen: 0 retry, 1 next.</summary>
+    public const string Winorretry = "winorretry";
+    /// <summary>Finishing position the knockout line shows.</summary>
+    public const string PlayerPos = "PlayerPos";
     /// <summary>The special-level marker.</summary>
     public const string Spcllvl = "spcllvl";
 }

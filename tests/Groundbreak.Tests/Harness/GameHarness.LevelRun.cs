@@ -60,6 +60,10 @@ public static class LevelRunHarness
         manage.manageobject = null;
         RewardedVideoButton.rewar = false;
         unloadblocks.a = 0;
+        Groundbreak.Machines.CRANCON.craobjct = null;
+        Groundbreak.Machines.crancon2.sou = null;
+        Groundbreak.Machines.towerkrn.tw = null;
+        Groundbreak.Machines.towerkrn.a = 0;
         trash_clear_script.win = false;
         Groundbreak.Machines.brdgcons.po = null;
         Groundbreak.Machines.jackscrpt.pl = null;

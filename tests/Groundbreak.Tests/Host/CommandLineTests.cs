@@ -46,6 +46,9 @@ public sealed class CommandLineTests : IDisposable
         { ["--headless", "--screenshot", "x.png"], "cannot be combined with --headless" },
         { ["--scene", "Gmae4", "--headless"], "there is no scene \"Gmae4\"; the scenes are: Startup, Game4" },
         { ["stray"], "unexpected argument 'stray'" },
+        { ["--race", "0"], "--race needs a whole number from 1 to 12, not '0'" },
+        { ["--race", "13"], "--race needs a whole number from 1 to 12, not '13'" },
+        { ["--race", "2", "--autoplay", "--scene", "Game4"], "--race --autoplay plays the race scene Game, not \"Game4\"" },
         { ["--autoplay", "--headless"], "--autoplay needs --env 1 or 2 and --level 1 to 10" },
         { ["--autoplay", "--env", "3", "--level", "1"], "--env needs a whole number from 1 to 2" },
         { ["--autoplay", "--env", "1", "--level", "11"], "--level needs a whole number from 1 to 10" },
@@ -108,6 +111,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("\"env\": 2", prefs);
         Assert.Contains("\"LevelNumber\": 7", prefs);
         Assert.Contains("scene Game4", File.ReadAllLines(Path.Combine(_dir, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(12, 3)]
+    public void A_race_event_is_stored_with_its_track_and_its_race_starts_at_once(int race, int track)
+    {
+        (int, int)? seen = null;
+        SceneEntry[] scenes =
+        [
+            new("Startup", _ => { }),
+            new("Game", _ => seen = (Prefs.GetInt("LevelNumber"), Prefs.GetInt("TrackNumber"))),
+        ];
+        var code = Launcher.Run(["--headless", "--frames", "2", "--race", race.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _dir], new StringWriter(), scenes, echoLog: false);
+        Assert.Equal(0, code);
+        Assert.Equal((race, track), seen);
     }
 
     [Fact]

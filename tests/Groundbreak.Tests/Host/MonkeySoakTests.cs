@@ -28,7 +28,9 @@ public sealed class MonkeySoakTests : IDisposable
     [Fact]
     public void The_random_player_goes_beyond_the_menus_into_the_levels()
     {
-        using var monkey = new Monkey(3, new EngineConfig { buildList = Groundbreak.Scenes.BuildList.scenes, dataDirectory = _dir });
+        // Seed 5 reaches a level and the race mode within the three minutes (seed 3, taken before the
+        // race mode had scenes of its own, now spends them on the race tracks).
+        using var monkey = new Monkey(5, new EngineConfig { buildList = Groundbreak.Scenes.BuildList.scenes, dataDirectory = _dir });
         Engine.Boot(monkey.config);
         for (var frame = 0; frame < 60 * 180; frame++)
         {
@@ -38,7 +40,7 @@ public sealed class MonkeySoakTests : IDisposable
             Assert.True(monkey.AfterFrame(), monkey.failure);
         }
         Engine.Shutdown();
-        Assert.Superset(new HashSet<string> { "Startup", "PlayScreen1", "Game4" }, monkey.scenesSeen.ToHashSet());
+        Assert.Superset(new HashSet<string> { "Startup", "PlayScreen1", "Game4", "PlayScreen", "Game" }, monkey.scenesSeen.ToHashSet());
     }
 
     public static TheoryData<string, string> PlantedFaults => new()

@@ -69,6 +69,21 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(outcome == AutoplayOutcome.Playing, Input.GetKey(Key.W));
     }
 
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 6)]
+    public void A_headless_autoplay_run_of_a_finished_level_wins_it_and_ends_with_0(int env, int level)
+    {
+        LevelRunHarness.ResetSlots();
+        var code = Launcher.Run(["--headless", "--autoplay", "--env", $"{env}", "--level", $"{level}", "--data-dir", _dir], new StringWriter(), echoLog: false);
+
+        Assert.Equal(0, code);
+        var log = File.ReadAllLines(Path.Combine(_dir, "log.txt"));
+        Assert.Contains("level won", log);
+        Assert.DoesNotContain("autoplay no further stages", log);
+        Assert.DoesNotContain(log, l => l.StartsWith("exception", StringComparison.Ordinal) || l.StartsWith("autoplay stuck", StringComparison.Ordinal) || l == "level lost");
+    }
+
     [Fact]
     public void Against_a_wall_the_pilot_backs_out_twice_then_gives_up_and_lets_go()
     {

@@ -28,7 +28,7 @@ public sealed class ReplayTests : IDisposable
         {
             using var pilot = new Autopilot(Script(level));
             var outcome = h.PlayToEnd(pilot, 200f);
-            Assert.Equal(level == "parking task" ? AutoplayOutcome.Won : AutoplayOutcome.NoFurtherStages, outcome);
+            Assert.Equal(AutoplayOutcome.Won, outcome);
             inputs = [.. pilot.hands.recorded];
             played = EndingOf(h);
         }

@@ -72,6 +72,9 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         var gp = h.Game();
         var arrow = gp.arrow;
         var stages = Stages.DriveToFirstZone(zoneName).ToList();
+        // The road's close holds the roller where its sensor met the closing volume, short of the volume's middle.
+        if (goal == Goal.RoadEnd)
+            stages[3] = Stages.DriveTo("park in " + zoneName, () => zone.transform.position, 2.5f, stop: true);
         var gates = (DriveGates)stages[2];
         var park = (DriveTo)stages[3];
         using var pilot = new Autopilot(stages);

@@ -8,5 +8,10 @@ public static class Level01
     [
         // Through the gates to the crane's zone.
         .. Stages.DriveToFirstZone("krn"),
+        .. CraneWork.TakeCrane(),
+        // The four blocks from the truck's bed onto the marked places on the roof.
+        .. CraneWork.CarryFour(k => PilotWorld.InLevel($"parked flatbed/bed/block {k + 1}"), 1f, "block place", setDown: false,
+            k => PilotWorld.InLevel($"placed block {k + 1}"), 4f),
+        Stages.AwaitResult(),
     ];
 }

@@ -8,5 +8,10 @@ public static class Level03
     [
         // Through the gates to the crane's zone.
         .. Stages.DriveToFirstZone("krn"),
+        .. CraneWork.TakeCrane(),
+        // The four beams from the yard over the piers, each let down with the place button.
+        .. CraneWork.CarryFour(k => PilotWorld.InLevel($"blvl3/beam {k + 1}"), 0.9f, "river", setDown: true,
+            k => PilotWorld.InLevel($"placed beam {k + 1}"), 3f),
+        Stages.AwaitResult(),
     ];
 }

@@ -35,6 +35,9 @@ public static class CraneAim
         var (slew, radial) = Errors(crane, rope, target);
         var far = MathF.Abs(slew) > LongWay || MathF.Abs(radial) > LongWay;
         var hook = rope.hook.position;
+        // No higher than the shortest rope lets the hook go.
+        var highest = rope.hoist.position.Y - (CRANCON.ShrinkLimit + 0.02f) * rope.length;
+        travelHeight = MathF.Min(travelHeight, highest);
         var height = far ? MathF.Max(travelHeight, target.Y) : target.Y;
         if (far && hook.Y < travelHeight - 0.5f)
         {
@@ -44,6 +47,21 @@ public static class CraneAim
         }
         var (lower, raise) = Hoist(crane, rope, height);
         return new(slew < -SlewTolerance, slew > SlewTolerance, radial > RadiusTolerance, radial < -RadiusTolerance, lower, raise);
+    }
+
+    /// <summary>
+    /// How far the hook still has to go (metres), by the way it takes: across from the hoist to the
+    /// target, and on a long way up to the safe height and down from it again.
+    /// </summary>
+    public static float Left(CRANCON crane, HookRope rope, Vector3 target, float travelHeight)
+    {
+        var (slew, radial) = Errors(crane, rope, target);
+        var far = MathF.Abs(slew) > LongWay || MathF.Abs(radial) > LongWay;
+        var highest = rope.hoist.position.Y - (CRANCON.ShrinkLimit + 0.02f) * rope.length;
+        var travel = MathF.Max(MathF.Min(travelHeight, highest), target.Y);
+        var across = new Vector2(target.X - rope.hoist.position.X, target.Z - rope.hoist.position.Z).Length();
+        var hook = rope.hook.position.Y;
+        return far ? across + MathF.Max(0f, travel - hook) + (travel - target.Y) : across + MathF.Abs(hook - target.Y);
     }
 
     /// <summary>True when the hook hangs still over <paramref name="target"/> at its height.</summary>

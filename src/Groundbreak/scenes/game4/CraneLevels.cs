@@ -20,8 +20,10 @@ namespace Groundbreak.Scenes.Game4;
 /// </summary>
 internal static class CraneLevels
 {
-    /// <summary>Extra room round the pick-up and placing areas that the hook may use.</summary>
+    /// <summary>Extra room round the pick-up and placing areas that a tower crane's hook may use.</summary>
     internal const float WorkMargin = 15f;
+    /// <summary>The same for the mobile crane, whose short reach would never leave the wider area.</summary>
+    internal const float MobileWorkMargin = 5f;
     /// <summary>The mobile crane's boom is raised this far for work (degrees) and stretched this much.</summary>
     internal const float BoomLuff = 50f;
     internal const float BoomStretch = 1.6f;
@@ -35,6 +37,10 @@ internal static class CraneLevels
         var shifts = new List<CraneShift>();
         var doors = new List<doorop>();
         var crane = parts.crandummParts;
+        // The first site's crane model stands where that site's level content puts it (the second
+        // site's is placed by the crane switch).
+        var first = Kit(parts, 1, 8)["crandumm place"].transform;
+        crandumm.transform.SetPositionAndRotation(first.position, first.rotation);
         // The crane model works with its boom raised and stretched, the rope hanging straight down.
         crane.boom.transform.localEulerAngles = V(-BoomLuff, 0f, 0f);
         crane.boom.transform.localScale = Vector3.One * BoomStretch;
@@ -87,7 +93,7 @@ internal static class CraneLevels
         var views = k.Group("crane views", Vector3.Zero, active: false);
         var pickView = PickUpView(views, yard.transform.position, k["river"].transform.position, crane.root.transform.position, new(3.69f, 2.19f, -3.016f), new(21.85f, 355.37f, 0.036f));
         pickView.AddComponent<swipe>().cam = pickView.GetComponent<Camera>()!;
-        var carry = CarryView(crane.trolley, V(0f, 3f, -9f), V(0f, -14f, 3f));
+        var carry = CarryView(crane.trolley, V(2.5f, -2.5f, -8f), V(0f, -16f, 4f));
         var kr = Picker(hook, crane.hoist, panels, [carried, setDown, Spare(hook), Spare(hook)], pickView, carry);
         kr.blvl3 = [.. yard.transform.children.Select(c => c.gameObject)];
         Counter(k["beam place"], k, "placed beam ", setDown, carry, pickView, machine);
@@ -183,13 +189,16 @@ internal static class CraneLevels
         var setDown = SetDown(k.root, "set-down block", place.position - V(0f, 1.2f, 0f), 0f, V(1.1f, 1f, 2.2f), Palette.block);
         var switcher = k.root.transform.Find("camerasc2")!.GetComponent<camerasc2>()!;
         var pickView = switcher.cam1;
-        Remount(pickView, crandumm.transform, stand.position, stand.rotation, stack.transform.position, place.position, new(-3.01f, 1.89f, 3.98f), new(15.5f, 106.4f, 0f));
+        // Behind the crane and above it, looking over it at the stack and the roof.
+        var middle = (stack.transform.position + place.position) / 2f;
+        var behind = Flat(stand.position - middle);
+        Remount(pickView, crandumm.transform, stand.position, stand.rotation, stand.position + behind * 12f + V(0f, 11f, 0f), middle, new(-3.01f, 1.89f, 3.98f), new(15.5f, 106.4f, 0f));
         pickView.AddComponent<swipe>().cam = pickView.GetComponent<Camera>()!;
         var carry = CarryView(crane.superstructure, V(3.5f, 9f, -10f), V(0f, 3f, 9f));
         var kr = Picker(hook, crane.hoist, panels, [carried, Spare(hook), setDown, Spare(hook)], pickView, carry);
         kr.blvl8 = [.. stack.transform.children.Select(c => c.gameObject)];
         Counter(k["block place"], k, "placed block ", setDown, carry, pickView, machine);
-        WorkArea(k, stand.position, stack.transform.position, place.position, stand.position);
+        WorkArea(k, stand.position, stack.transform.position, place.position, stand.position, MobileWorkMargin);
         var shift = World.Node("crane shift", k.root).AddComponent<CraneShift>();
         shift.machine = prado3;
         shift.show = [work];
@@ -340,7 +349,7 @@ internal static class CraneLevels
     /// The working area round the pick-up and placing areas and the swing between them: the hook
     /// leaving it loses the level.
     /// </summary>
-    private static void WorkArea(LevelKit k, Vector3 axis, Vector3 pickUp, Vector3 placing, Vector3 hookAtStart)
+    private static void WorkArea(LevelKit k, Vector3 axis, Vector3 pickUp, Vector3 placing, Vector3 hookAtStart, float margin = WorkMargin)
     {
         // The crane starts inside its working area, wherever its hook was left hanging.
         var points = new List<Vector2> { Flat2(pickUp), Flat2(placing), Flat2(hookAtStart) };
@@ -355,8 +364,8 @@ internal static class CraneLevels
                 points.Add(new Vector2(axis.X + MathF.Sin(t) * r, axis.Z + MathF.Cos(t) * r));
             }
         }
-        var min = points.Aggregate(Vector2.Min) - Vector2.One * WorkMargin;
-        var max = points.Aggregate(Vector2.Max) + Vector2.One * WorkMargin;
+        var min = points.Aggregate(Vector2.Min) - Vector2.One * margin;
+        var max = points.Aggregate(Vector2.Max) + Vector2.One * margin;
         var centre = (min + max) / 2f;
         var area = World.Zone(k.root, "working area", "Untagged", V(centre.X, axis.Y + 10f, centre.Y), V(max.X - min.X, 80f, max.Y - min.Y));
         area.AddComponent<CRANLVL>();

@@ -65,16 +65,8 @@ internal sealed class CranePanels
         Action press1, Action release1, Action press2, Action release2)
     {
         var size = new Vector2(170f, 96f);
-        parent.Hold(name + "First", first, AnchorPreset.BottomLeft, at, size, press1, release1, firstKey, pad);
-        parent.Hold(name + "Second", second, AnchorPreset.BottomLeft, at + new Vector2(180f, 0f), size, press2, release2, secondKey, pad);
-        foreach (var b in parent.GetComponentsInChildren<Button>(true))
-        {
-            if (b.gameObject.name.StartsWith(name, StringComparison.Ordinal) && b.GetComponentInChildren<Text>() is { } label)
-            {
-                label.color = Ui.Chalk;
-                label.fontSize = 22;
-            }
-        }
+        parent.Button(name + "First", first, AnchorPreset.BottomLeft, at, size, null, firstKey, pad, 22, Ui.Chalk).OnDown(press1).OnUp(release1);
+        parent.Button(name + "Second", second, AnchorPreset.BottomLeft, at + new Vector2(180f, 0f), size, null, secondKey, pad, 22, Ui.Chalk).OnDown(press2).OnUp(release2);
     }
 
     private static Slider BoomSlider(Transform parent, string name, string label, int row, Key decrease, Key increase)

@@ -137,6 +137,7 @@ public static class Game4Scene
             gp.machine = machine;
             gp.lvl6 = lvl6;
         }
+        TaskWiring.Build(world, hud, vehcam);
 
         if (world.parts is { } parts) RockTasks.Wire(parts, TaskPanels.Build());
         CraneLevels.Build(world, hud, crandumm);

@@ -21,7 +21,7 @@ internal static class InstructionPanels
         ("BRIDGE BEAMS", "Race along the arrows to the crane by the river, stop in the zone and switch to the crane. Set the four bridge beams on the piers. " + DriveKeys),
         ("ROLL THE NEW ROAD", "Drive the road roller along the new road, section by section, until the surface turns to asphalt, then reach the end of the road. " + DriveKeys),
         ("DIG AND LOAD", "Take the excavator to the sand pit. Scoop sand with boom, arm and bucket and drop three loads into the dump truck. " + DriveKeys),
-        ("CLEAR THE ROAD", "Drive to the bulldozer and stop in the zone until SWITCH MACHINE appears. Push the rocks off the road until the bar is full. " + DriveKeys),
+        ("CLEAR THE ROAD", "Drive to the bulldozer and stop in the zone until SWITCH MACHINE appears. Then drive the dozer into the rocks with PUSH (W) to shove them off its road until the bar is full. " + DriveKeys),
         ("LAY THE BRIDGE", "Drive the truck (W A S D) to the bridge layer and take it over in the yellow zone. Drive it mark to mark (W / S), run the jack out onto its blue marks (E), lower each panel into its place (F) and fetch the second one."),
         ("ROOF DELIVERY", "Park the delivery car at the site office, open the yard door and drive the mobile crane to its stand. Lift the blocks onto the roof. " + DriveKeys),
         ("QUARRY RUN", "Haul the load over the mountain road without losing it and park at the quarry. Plant the charge, blast the face and clear the debris. " + DriveKeys),

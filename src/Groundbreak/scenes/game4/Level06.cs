@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundbreak.Objectives;
 using static Groundbreak.Scenes.Models.MachineKit;
 
 namespace Groundbreak.Scenes.Game4;
@@ -20,6 +21,15 @@ internal static class Level06
         {
             k.Name("dozer site", ctx.dozerSite.lvl6[1]);
             k.Name("rocks", ctx.dozerSite.rocks);
+        }
+        ctx.dozerSite.lvl6[1].AddComponent<WorkSiteLevel>();
+        // Site 2 sets the dozer site down in the west yard, facing east: keep the yard's clutter off its road.
+        var west = new Vector2(-22.6f, -336f);
+        var east = new Vector2(MathF.Sin(84.42f * MathF.PI / 180f), MathF.Cos(84.42f * MathF.PI / 180f));
+        for (var d = 0f; d <= 60f; d += 10f)
+        {
+            var p = west + east * d;
+            env2.Group("dozer way " + (int)d, V(p.X, 0f, p.Y));
         }
     }
 }

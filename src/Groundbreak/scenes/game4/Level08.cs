@@ -23,8 +23,10 @@ internal static class Level08
         env1.Waypoints("aim", new(420f, 300f), new(470f, 308f));
         var deck = Props.Platform(env1.root, "crane deck", V(514f, 6.6f, 317.5f), 90f, 12f, 16f, 6.6f - floor, 18f, Palette.darkConcrete);
         deck.Static();
-        Stage(env1, new(494f, 300f), new(470f, 308f), V(510.2f, 6.98f, 317.5f), 87.78f, new(548f, 318f), 0f,
-            V(548f, floor + CranePivotHeight, 330f), -90f, new(557f, 324.5f), new(530f, 293f), V(548f, floor + 7.5f, 342f));
+        // The crane truck comes down the deck's ramp heading east, straight into the door zone; the
+        // crane stands behind the door, facing the building.
+        Stage(env1, new(494f, 300f), new(470f, 308f), V(510.2f, 6.98f, 317.5f), 87.78f, new(544f, 317.5f), 90f,
+            V(558f, floor + CranePivotHeight, 331f), 0f, new(566f, 325f), new(530f, 293f), V(553f, floor + 7.5f, 342f));
 
         // Environment 2: the east yard; the building stands at its north-west corner.
         // The car starts facing south, away from the bay: the first gate leads it round in a loop.
@@ -59,11 +61,12 @@ internal static class Level08
 
         // The yard wakes with the hand-over: its door, and behind the door the crane stand.
         var yard = k.Group("yard stage", Vector3.Zero, active: false);
-        var doorZone = World.Zone(yard, "door", "door", k.OnGround(door.X, door.Y, 2f), V(8f, 4f, 4f), doorYaw, Palette.zoneBlue);
+        // The zone lies well before the door, so that a long crane truck stopped in it is clear of the leaf.
+        var doorZone = World.Zone(yard, "door", "door", k.OnGround(door.X, door.Y, 2f), V(8f, 4f, 10f), doorYaw, Palette.zoneBlue);
         k.Name("door", doorZone);
         var across = new Vector3(MathF.Cos(doorYaw * MathF.PI / 180f), 0f, -MathF.Sin(doorYaw * MathF.PI / 180f));
         var ahead = new Vector3(MathF.Sin(doorYaw * MathF.PI / 180f), 0f, MathF.Cos(doorYaw * MathF.PI / 180f));
-        var doorLine = k.OnGround(door.X, door.Y) + ahead * 3f;
+        var doorLine = k.OnGround(door.X, door.Y) + ahead * 7f;
         // The door leaf turns on a hinge at its left post.
         var hinge = World.Node("yard door", yard, doorLine - across * 4f, doorYaw);
         World.Box(hinge, "leaf", Palette.containerGreen, V(4f, 1.6f, 0f), V(8f, 3.2f, 0.2f));
@@ -80,7 +83,7 @@ internal static class Level08
         k.Name("stage gate", World.Zone(yard, "stage gate", "Untagged", gateCentre, V(46f, 6f, depth), doorYaw));
 
         var standGroup = k.Group("crane stand", Vector3.Zero, active: false);
-        var krn = World.Zone(standGroup, "krn", "krn", stand - V(0f, CranePivotHeight - 2f, 0f), V(9f, 4f, 11f), standYaw + 90f, Palette.zoneYellow);
+        var krn = World.Zone(standGroup, "krn", "krn", stand - V(0f, CranePivotHeight - 2f, 0f), V(9f, 4f, 11f), standYaw, Palette.zoneYellow);
         k.Name("krn", krn);
         k.Name("crandumm place", World.Node("crandumm place", k.root, stand, standYaw));
 

@@ -132,6 +132,7 @@ internal static class LevelContent
         Level08.Build(kits[7], kits[17], ctx);
         Level09.Build(kits[8], kits[18], ctx);
         Level10.Build(kits[9], kits[19], ctx);
+        SiteEvents.Build(sites, kits);
         foreach (var k in kits) k.root.SetActive(false);
         foreach (var (site, env) in new[] { (sites.site1, 1), (sites.site2, 2) })
         {
@@ -240,12 +241,12 @@ internal static class LevelContent
         for (var i = 0; i < 15; i++)
         {
             var s = 1.0f + (float)rng.NextDouble() * 0.8f;
-            var r = World.Node("rock " + (i + 1), rocks, V(-3f + (float)rng.NextDouble() * 6f, s * 0.4f, 12f + i * 2.2f), (float)rng.NextDouble() * 360f);
-            r.tag = "rock";
-            World.Shape(r, "stone", PrimitiveType.Sphere, i % 3 == 0 ? Palette.darkRock : Palette.rock, Vector3.Zero, V(s * 1.2f, s * 0.8f, s));
-            r.Solid(V(s * 1.1f, s * 0.75f, s * 0.9f));
-            r.Body(400f, Vector3.Zero);
+            var at = V(-1.6f + (float)rng.NextDouble() * 3.2f, s * 0.4f, 12f + i * 2.2f);
+            DozerRock.Counted(rocks, "rock " + (i + 1), at, s, i % 3 == 0 ? Palette.darkRock : Palette.rock, (float)rng.NextDouble() * 360f);
         }
+        // Two big boulders past the end of the road: they give way to the blade too, but the task does not need them.
+        DozerRock.Loose(rocks, "boulder 1", V(-2.5f, 0.8f, 50f), 2.2f, Palette.darkRock);
+        DozerRock.Loose(rocks, "boulder 2", V(2.8f, 0.7f, 52f), 1.9f, Palette.rock);
         rocks.SetActive(false);
         var camera = World.Node("lvl6_3", dozer.root, V(0f, 7f, -11f));
         camera.transform.localEulerAngles = V(22f, 0f, 0f);

@@ -27,7 +27,9 @@ internal static class Bulldozer
         World.Box(blade, "cutting edge", Palette.darkSteel, V(0f, 0.02f, 0.12f), V(3.6f, 0.12f, 0.22f));
         World.Box(blade, "push arm left", Palette.darkSteel, V(-1.35f, 0.45f, -0.8f), V(0.2f, 0.25f, 1.6f));
         World.Box(blade, "push arm right", Palette.darkSteel, V(1.35f, 0.45f, -0.8f), V(0.2f, 0.25f, 1.6f));
-        blade.Solid(V(3.6f, 1.4f, 0.5f), V(0f, 0.7f, 0f));
+        // The blade's solid stops short of its cutting edge: the machine rides low on its tracks, and a
+        // blade scraping the ground would hold it fast.
+        blade.Solid(V(3.6f, 1.0f, 0.5f), V(0f, 1.0f, 0f));
         var ripper = World.Node("ripper", root, V(0f, 0.9f, -2.4f));
         World.Box(ripper, "frame", Palette.darkSteel, V(0f, 0f, -0.3f), V(1.2f, 0.25f, 0.6f));
         World.Box(ripper, "shank", Palette.darkSteel, V(0f, -0.4f, -0.6f), V(0.15f, 0.9f, 0.2f));

@@ -1,0 +1,13 @@
+using Groundbreak.Platform;
+
+namespace Groundbreak.LevelRun;
+
+/// <summary>Tells the race's referee when a computer car crosses the finish.</summary>
+public sealed class FinishLine : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Vehicle")) return;
+        RaceRun.current?.OpponentFinished(other.attachedRigidbody?.gameObject ?? other.gameObject);
+    }
+}
