@@ -167,6 +167,7 @@ internal static class MenuScene
             card.Picture("Picture", Pictures.Level(env, k), AnchorPreset.TopCenter, new Vector2(0f, -8f), new Vector2(CardWidth - 16f, (CardWidth - 16f) * Pictures.LevelHeight / Pictures.LevelWidth));
             card.Label("Number", "Level " + k, AnchorPreset.TopStretch, new Vector2(0f, -120f), new Vector2(-20f, 44f), 32, Ui.Amber, bold: true);
             card.Label("Task", Pictures.LevelTasks[k], AnchorPreset.TopStretch, new Vector2(0f, -166f), new Vector2(-24f, 80f), 21, Ui.Chalk, TextAnchor.UpperCenter);
+            card.With<BestTimeCard>(b => (b.label, b.env, b.level) = (card.Label("Best", "", AnchorPreset.BottomStretch, new Vector2(0f, 54f), new Vector2(-16f, 22f), 17, Ui.Leaf, bold: true), env, k));
             card.Panel("Play", AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(120f, 36f), Ui.Amber).raycastTarget = false;
             card.Label("PlayText", "Play", AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(120f, 36f), 22, Ui.Ink, bold: true);
             if (k == 1)

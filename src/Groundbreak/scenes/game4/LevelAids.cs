@@ -46,6 +46,7 @@ internal static class LevelAids
 
         BuildMap(hud, setup, controls);
         BuildHelp(hud);
+        BuildNewBest(hud);
         hud.hud.gameObject.AddComponent<HudHider>();
     }
 
@@ -100,6 +101,19 @@ internal static class LevelAids
         help.drivingControls = hud.vehctl;
         help.craneControls = hud.cranepanel;
         help.walkingControls = hud.controlfreek;
+    }
+
+    private static void BuildNewBest(Hud hud)
+    {
+        // A sticker on the banner's lower corner: the lines under the banner have no room to spare.
+        var box = hud.endCanvas.transform.Find("Box")!;
+        var sticker = Hud.Panel("NewBest", box, AnchorPreset.TopRight, new(-24f, -118f), new(170f, 40f), Hud.accent);
+        sticker.raycastTarget = false;
+        Hud.Label("Text", sticker.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "NEW BEST!", 24, Hud.ink).bold = true;
+        var note = hud.endCanvas.gameObject.AddComponent<NewBestNote>();
+        note.EndCanvas = hud.endCanvas;
+        note.imageComplete = hud.imageComplete;
+        note.note = sticker.gameObject;
     }
 
     private static RectTransform Mark(Transform area, string name, float size, Color color)
