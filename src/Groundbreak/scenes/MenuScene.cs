@@ -29,6 +29,8 @@ internal static class MenuScene
         bus.button = Ui.Sound("SiteClick", "click", parent: bus.transform);
         var music = Ui.Sound("BackAudio", "music", loop: true, volume: 0.55f);
         music.gameObject.AddComponent<BackAudio>();
+        music.group = AudioGroup.Music;
+        VolumeSettings.Apply();
 
         BuildStart(menu, bus);
         BuildSites(menu, bus);
@@ -244,7 +246,8 @@ internal static class MenuScene
         var setting = canvas.Group("SETTING").Hidden();
         menu.SETTING = setting.gameObject;
         setting.Backdrop("Veil", Ui.Veil);
-        var box = setting.Panel("Panel", AnchorPreset.Center, Vector2.Zero, new Vector2(640f, 420f), Ui.Night);
+        var box = setting.Panel("Panel", AnchorPreset.Center, Vector2.Zero, new Vector2(640f, 560f), Ui.Night);
+        VolumeRows.Build(box, -290f, 26);
         box.Label("Title", "Settings", AnchorPreset.TopCenter, new Vector2(0f, -26f), new Vector2(560f, 60f), 44, Ui.Chalk, bold: true);
         box.Label("SoundLabel", "Sound", AnchorPreset.TopLeft, new Vector2(50f, -120f), new Vector2(260f, 64f), 30, Ui.Chalk, TextAnchor.MiddleLeft);
         var sound = box.Button("Sound", null, AnchorPreset.TopRight, new Vector2(-50f, -120f), new Vector2(220f, 64f), menu.soud, Key.M, Ui.Steel);
