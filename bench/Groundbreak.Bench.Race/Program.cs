@@ -58,7 +58,7 @@ static (double median, double p95, double max, double pilot) Run(int race, bool 
         }
         Array.Sort(times);
         var moving = SceneManager.GetActiveScene().FindObjectsOfType<VehicleController>().Count(v => v.gameObject.activeInHierarchy && v.speed > 20f);
-        Console.WriteLine($"    ({moving} cars above 20 km/h at the end, race {(RaceRun.current!.ended ? "decided" : "still running")})");
+        Console.WriteLine($"    ({moving} cars above 20 km/h at the end, race {(RaceRun.InScene()!.ended ? "decided" : "still running")})");
         return (times[frames / 2], times[(int)(frames * 0.95)], times[^1], pilotTime / frames);
     }
     finally

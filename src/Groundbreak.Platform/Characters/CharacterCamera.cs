@@ -26,6 +26,9 @@ public sealed class CharacterCamera : Behaviour
     /// <summary>How quickly it swings round behind the person, per second.</summary>
     public float followRate = 2.5f;
 
+    /// <summary>How quickly it swings round after a walk across its view, per second.</summary>
+    public float acrossRate = 0.2f;
+
     /// <summary>The room it keeps around itself, metres.</summary>
     public float clearance = 0.3f;
 
@@ -57,9 +60,11 @@ public sealed class CharacterCamera : Behaviour
             _lastTarget = target.position;
             var look = new Vector3(MathF.Sin(_yaw * MathF.PI / 180f), 0f, MathF.Cos(_yaw * MathF.PI / 180f));
             // Towards the way the person goes (not the way they face, which swings first when they turn back).
-            // Fully after a walk away from it, gently after one across (a slow turn of the view).
+            // Fully after a walk away from it, gently after one across (a slow turn of the view, so
+            // that walking sideways bends the way a little instead of circling), not at all after a
+            // walk back towards it.
             var along = went.LengthSquared() > 1e-8f ? Vector3.Dot(Vector3.Normalize(went), look) : -1f;
-            var rate = followRate * Mathf.Clamp01((along + 0.3f) / 1.3f);
+            var rate = along < -0.3f ? 0f : followRate * MathF.Max(0f, along) + acrossRate * (1f - MathF.Abs(along));
             if (rate > 0f)
                 _yaw = Mathf.LerpAngle(_yaw, MathF.Atan2(went.X, went.Z) * 180f / MathF.PI, 1f - MathF.Exp(-rate * Time.deltaTime));
         }

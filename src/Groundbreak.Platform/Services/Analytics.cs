@@ -38,8 +38,15 @@ public static class Analytics
 
     static Analytics()
     {
-        Engine.booting += static () => _events.Clear();
+        Engine.booting += static () =>
+        {
+            _events.Clear();
+            _writeFailing = false;
+        };
     }
+
+    // A write failed and said so; later failures stay quiet until one succeeds.
+    private static bool _writeFailing;
 
     /// <summary>The most recent events, oldest first.</summary>
     public static IReadOnlyList<AnalyticsEvent> events => _events;
@@ -68,11 +75,15 @@ public static class Analytics
         {
             var line = ToJsonLine(ev);
             File.AppendAllText(Path.Combine(dir, FileName), line + "\n", _utf8);
+            if (_writeFailing) Debug.Log("analytics: written again");
+            _writeFailing = false;
             return AnalyticsResult.Ok;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException)
         {
-            Debug.LogWarning($"analytics: cannot write event \"{customEventName}\" to {Path.Combine(dir, FileName)}: {ex.Message}");
+            if (!_writeFailing)
+                Debug.LogWarning($"analytics: cannot write event \"{customEventName}\" to {Path.Combine(dir, FileName)}: {ex.Message}; later events are kept in memory only until a write works");
+            _writeFailing = true;
             return AnalyticsResult.WriteFailed;
         }
     }

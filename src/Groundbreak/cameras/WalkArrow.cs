@@ -17,42 +17,30 @@ public sealed class WalkArrow : Behaviour
 
     public Transform goal = null!;
 
+    // The level's walk points and gates, looked up once: they only ever go, never come.
+    private GameObject[]? _turns;
+    private GameObject[][]? _gates;
+
     protected override void LateUpdate()
     {
-        var offset = Flat(Target(transform.position, goal.position) - transform.position);
+        var offset = Flat(Target(transform.position) - transform.position);
         if (offset.LengthSquared() < 1e-6f) return;
         transform.rotation = Rotations.LookRotation(Vector3.Normalize(offset));
     }
 
-    /// <summary>Where the arrow leads someone at <paramref name="from"/> who is to reach <paramref name="machine"/>; passes the walk points reached.</summary>
-    public static Vector3 Target(Vector3 from, Vector3 machine)
+    /// <summary>Where the arrow leads someone at <paramref name="from"/>; passes the walk points reached.</summary>
+    public Vector3 Target(Vector3 from)
     {
-        if (Nearest(GameObject.FindGameObjectsWithTag("walkpoint"), from, passing: true) is { } turn) return turn.transform.position;
-        var toMachine = Flat(machine - from).Length();
+        _turns ??= GameObject.FindGameObjectsWithTag("walkpoint");
+        _gates ??= [.. aim.WaypointTags.Select(GameObject.FindGameObjectsWithTag)];
+        var machine = goal.position;
         GameObject? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var tag in aim.WaypointTags)
+        foreach (var point in _turns)
         {
-            foreach (var gate in GameObject.FindGameObjectsWithTag(tag))
-            {
-                var d = Flat(gate.transform.position - from).Length();
-                if (d >= toMachine || Flat(gate.transform.position - machine).Length() >= toMachine || d >= bestDistance) continue;
-                best = gate;
-                bestDistance = d;
-            }
-            if (best is not null) return best.transform.position;
-        }
-        return machine;
-    }
-
-    private static GameObject? Nearest(GameObject[] points, Vector3 from, bool passing)
-    {
-        GameObject? best = null;
-        var bestDistance = float.PositiveInfinity;
-        foreach (var point in points)
-        {
+            if (!point.activeInHierarchy) continue;
             var d = Flat(point.transform.position - from).Length();
-            if (passing && d < PassRadius)
+            if (d < PassRadius)
             {
                 point.SetActive(false);
                 continue;
@@ -61,7 +49,22 @@ public sealed class WalkArrow : Behaviour
             best = point;
             bestDistance = d;
         }
-        return best;
+        if (best is not null) return best.transform.position;
+
+        var toMachine = Flat(machine - from).Length();
+        foreach (var leg in _gates)
+        {
+            foreach (var gate in leg)
+            {
+                if (!gate.activeInHierarchy) continue;
+                var d = Flat(gate.transform.position - from).Length();
+                if (d >= toMachine || Flat(gate.transform.position - machine).Length() >= toMachine || d >= bestDistance) continue;
+                best = gate;
+                bestDistance = d;
+            }
+            if (best is not null) return best.transform.position;
+        }
+        return machine;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

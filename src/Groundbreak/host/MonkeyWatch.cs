@@ -19,7 +19,7 @@ internal sealed class MonkeyWatch
     private const float BeyondSite = 250f;
 
     private static readonly string[] _counters = [PrefKeys.LockNumb, PrefKeys.LockNumb1];
-    private static readonly float[] _timeScales = [1f, PauseSetting.PausedTimeScale, PauseSetting.AdPauseTimeScale, manage.InstructionTimeScale];
+    private static readonly float[] _timeScales = [1f, PauseSetting.PausedTimeScale, PauseSetting.AdPauseTimeScale, manage.InstructionTimeScale, game.WonTimeScale, RaceMenu.PausedTimeScale];
 
     private readonly Dictionary<string, int> _highest = new(StringComparer.Ordinal);
     private readonly List<string> _scenes = [];

@@ -13,9 +13,6 @@ namespace Groundbreak.LevelRun;
 /// </summary>
 public sealed class RaceRun : Behaviour
 {
-    /// <summary>The race scene's referee.</summary>
-    public static RaceRun? current;
-
     public CarGet setup = null!;
     /// <summary>The centre line of each track (its children in driving order, first point at the finish).</summary>
     public Transform[] centreLines = [];
@@ -72,11 +69,10 @@ public sealed class RaceRun : Behaviour
     /// <summary>The centre line of the raced track.</summary>
     public IReadOnlyList<Vector3> line { get; private set; } = [];
 
-    protected override void Awake()
-    {
-        current = this;
-        Time.timeScale = 1f;
-    }
+    /// <summary>The referee of the scene now running, or null outside a race.</summary>
+    public static RaceRun? InScene() => SceneManager.GetActiveScene()?.FindObjectOfType<RaceRun>();
+
+    protected override void Awake() => Time.timeScale = 1f;
 
     protected override void Start()
     {
@@ -115,7 +111,8 @@ public sealed class RaceRun : Behaviour
             }
         }
         if (started && !ended) raceTime += Time.deltaTime;
-        if (!ended && EndCanvas.enabled) End(won: Time.timeScale < 0.5f);
+        // The finish's own panel decided it (the player parked in the finish volume).
+        if (!ended && EndCanvas.enabled) End(won: Finish()?.imageComplete.activeSelf == true);
         if (!ended && knockedOut is { activeSelf: true })
         {
             // Out of the elimination: the car stops while the panel stands, before the race menu.

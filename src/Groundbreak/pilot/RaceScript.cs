@@ -10,7 +10,7 @@ public static class RaceScript
 
     public static IEnumerable<Stage> Script(int race) =>
     [
-        Stages.WaitUntil("start", () => RaceRun.current is { started: true }, StartWait),
+        Stages.WaitUntil("start", () => RaceRun.InScene() is { started: true }, StartWait),
         new RaceLaps(),
         Stages.AwaitResult(),
     ];

@@ -17,16 +17,21 @@ public static partial class Stages
             () => PilotWorld.InLevel("winnxt") is { } far && PilotWorld.machine is { } rig ? PilotWorld.FlatDistance(far.transform.position, rig.transform.position) : 0f),
     ];
 
+    /// <summary>
+    /// Into the hand-over bay <paramref name="zone"/> and standing there until the machine that
+    /// comes next is the one the player drives.
+    /// </summary>
+    public static Stage ParkForHandOver(string zone, string next) => new ParkForHandOver(zone, next);
+
     /// <summary>Pushes the debris out of the level's debris zone until it counts none.</summary>
     public static Stage ClearDebris(string zone = "trash zone", string debris = "debris") => new ClearDebris(zone, debris);
 
     /// <summary>
-    /// The quarry after the hand-over: wait for the loader, drive into the stand-back zone, press the
+    /// The quarry after the hand-over: drive into the stand-back zone, press the
     /// blast button and wait for the blast view to give the picture back.
     /// </summary>
     public static IEnumerable<Stage> Blast(string stage) =>
     [
-        WaitUntil("the loader", () => PilotWorld.machine is { name: "prado1" }, 30f),
         DriveTo("stand back", () => PilotWorld.InLevel(stage + "/bombblast")?.transform.position, 2f, stop: true),
         WaitUntil("blast button", () => PilotWorld.IsShown("TaskPanels/BlastButton"), 10f),
         Press("TaskPanels/BlastButton"),

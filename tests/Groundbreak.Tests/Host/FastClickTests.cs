@@ -15,9 +15,10 @@ public sealed unsafe class FastClickTests : IDisposable
     [InlineData(250)]
     public void A_click_presses_the_button_under_it_even_when_shorter_than_a_frame(int heldMilliseconds)
     {
-        if (!NativeLibrary.TryLoad("libXtst.so.6", out var xtst) || !NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        if (!NativeLibrary.TryLoad("libXtst.so.6", out var xtst) || !NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libXi.so.6", out _))
         {
-            // Without the test extension's client library there is no way to send such a click.
+            // Without the test extension's client library there is no way to send such a click, and
+            // without the input extension's the game cannot see one (it falls back to the frame's state).
             return;
         }
         // Where the Race button of the start screen sits in a 1280x720 window.
@@ -28,8 +29,16 @@ public sealed unsafe class FastClickTests : IDisposable
             race = h.CenterOf("StartCanvas/startcanvas/Buttons/Race");
         }
 
-        var display = ":" + Random.Shared.Next(300, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [display, "-screen", "0", "1280x720x24", "-nolisten", "tcp"]) { UseShellExecute = false, RedirectStandardError = true })!;
+        // Xvfb picks a free display itself and tells which on its output.
+        _xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        _xvfb.BeginErrorReadLine();
+        var number = _xvfb.StandardOutput.ReadLine() ?? throw new Xunit.Sdk.XunitException("Xvfb did not start");
+        var display = ":" + number.Trim();
         var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var flush = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XFlush");
         var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");

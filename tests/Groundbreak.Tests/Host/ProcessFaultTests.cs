@@ -87,7 +87,7 @@ public sealed class ProcessFaultTests : IDisposable
     [MemberData(nameof(PermissionFaults))]
     public void Files_the_player_may_not_touch_are_left_as_they_are_and_said_once(string fault)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || (GameProcess.IsRoot && !NeedsXvfbFactAttribute.OnPath("setpriv"))) return;
         // Permissions bind everyone but root: as root, the game runs as the nobody user.
         string[]? asOther = GameProcess.IsRoot ? ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"] : null;
         Directory.CreateDirectory(_dir);

@@ -96,7 +96,7 @@ public sealed class RaceFinishTests : IDisposable
         _h.StepSeconds(2f);
         _h.HoldKey(Key.S, 6f);
         _h.StepSeconds(1f);
-        var run = RaceRun.current!;
+        var run = RaceRun.InScene()!;
         Assert.True(run.playerDistance < 0f || run.player!.transform.position.X > 552f, "the car has backed over the finish line");
         Assert.DoesNotContain("race won", _h.log);
         Assert.False(_h.Object("EndCanvas").GetComponent<Canvas>()!.enabled);

@@ -176,6 +176,17 @@ public sealed class CharacterTests
     }
 
     [Fact]
+    public void Walking_sideways_turns_the_view_slowly_instead_of_circling()
+    {
+        var (h, y) = Walk();
+        using var _ = h;
+        h.HoldKey(Key.D, 4f);
+        // Twelve metres of walking, bent a little by the view's swing, ends up well off to the right.
+        Assert.True(y.feet.X > 8f, $"walked off to the right (at {y.feet})");
+        Assert.InRange(y.camera.yaw, 20f, 90f);
+    }
+
+    [Fact]
     public void A_finger_on_the_stick_drives_the_person_and_lifting_it_stops_them()
     {
         TouchStick stick = null!;

@@ -160,6 +160,14 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Contains(_game.log, l => l.StartsWith("warning: analytics: cannot write event \"Complete_Level_1\"", StringComparison.Ordinal));
         Assert.Single(Analytics.events);
         _game.Step();
+
+        // It says so once, not at every event, and says when writing works again.
+        Analytics.CustomEvent("Lvl_env1start_2");
+        Analytics.CustomEvent("Lvl_env1start_3");
+        Assert.Single(_game.log, l => l.StartsWith("warning: analytics:", StringComparison.Ordinal));
+        Directory.Delete(Path.Combine(_game.dataDirectory, Analytics.FileName));
+        Assert.Equal(AnalyticsResult.Ok, Analytics.CustomEvent("Lvl_env1start_4"));
+        Assert.Contains("analytics: written again", _game.log);
     }
 
     [Fact]

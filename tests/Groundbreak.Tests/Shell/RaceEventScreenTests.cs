@@ -94,7 +94,7 @@ public sealed class RaceEventScreenTests : IDisposable
     {
         var h = Open(bus is { } b ? "BusNumber=" + b : "");
         h.Step();
-        Assert.Equal(name, Text(h, "CarPlate/Name"));
+        Assert.Equal(name, Text(h, "instr/Panel/CarName"));
     }
 
     [Fact]

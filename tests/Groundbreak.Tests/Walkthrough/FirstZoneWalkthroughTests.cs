@@ -22,8 +22,6 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         Switch,
         /// <summary>The road's closing volume at the tunnel, reached over every road section.</summary>
         RoadEnd,
-        /// <summary>The hand-over bay ("parking"): the machine stands in it, longer than the hand-over waits.</summary>
-        Bay,
         /// <summary>The hand-over bay ("parking"): standing in it hands the level over to the next vehicle.</summary>
         HandOver,
         /// <summary>On foot first: the walk to the machine's ride zone, where the ride button boards it.</summary>
@@ -39,7 +37,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
     [InlineData(1, 6, Goal.Switch, "lvl1")]
     [InlineData(1, 7, Goal.Crane, "krn")]
     [InlineData(1, 8, Goal.HandOver, "parking")]
-    [InlineData(1, 9, Goal.Bay, "parking")]
+    [InlineData(1, 9, Goal.HandOver, "parking")]
     [InlineData(1, 10, Goal.Walk, "ride zone")]
     [InlineData(2, 1, Goal.Crane, "krn")]
     [InlineData(2, 2, Goal.Walk, "ride zone")]
@@ -49,7 +47,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
     [InlineData(2, 6, Goal.Switch, "lvl1")]
     [InlineData(2, 7, Goal.Crane, "krn")]
     [InlineData(2, 8, Goal.HandOver, "parking")]
-    [InlineData(2, 9, Goal.Bay, "parking")]
+    [InlineData(2, 9, Goal.HandOver, "parking")]
     [InlineData(2, 10, Goal.Walk, "ride zone")]
     public void Drive_the_levels_route_to_its_first_task_zone(int env, int level, Goal goal, string zoneName)
     {
@@ -72,11 +70,14 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         var gp = h.Game();
         var arrow = gp.arrow;
         var stages = Stages.DriveToFirstZone(zoneName).ToList();
+        // The quarry's hand-over takes the truck as it rolls in (its loose load and bed all count
+        // towards the wait), so that drive ends with the next machine, not with a stop.
+        if (level == 9) stages[3] = Stages.ParkForHandOver(zoneName, "prado1");
         // The road's close holds the roller where its sensor met the closing volume, short of the volume's middle.
         if (goal == Goal.RoadEnd)
             stages[3] = Stages.DriveTo("park in " + zoneName, () => zone.transform.position, 2.5f, stop: true);
         var gates = (DriveGates)stages[2];
-        var park = (DriveTo)stages[3];
+        var park = stages[3] as DriveTo;
         using var pilot = new Autopilot(stages);
         // The guide arrow, checked as the player follows it: half a second towards a gate, it has
         // swung round to it (unless it is nearly there); on the way into the zone it shows the zone.
@@ -88,7 +89,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
                 var toGate = Vector3.Normalize(Flat(gate.transform.position - arrow.transform.position));
                 Assert.True(Vector3.Dot(Flat(arrow.transform.forward), toGate) > 0.9f, $"the guide arrow points at the next gate '{gate.name}'");
             }
-            if (p.current == park && park.frames == 2 && zone.tag is "lvl1" or "EndBox" && Flat(zone.transform.position - arrow.transform.position).Length() > 10f)
+            if (park is not null && p.current == park && park.frames == 2 && zone.tag is "lvl1" or "EndBox" && Flat(zone.transform.position - arrow.transform.position).Length() > 10f)
             {
                 var dir = Vector3.Normalize(Flat(zone.transform.position - arrow.transform.position));
                 Assert.True(Vector3.Dot(Flat(arrow.transform.forward), dir) > 0.95f, $"the guide arrow points at '{zoneName}'");
@@ -105,7 +106,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         var start = Time.time;
         h.PlayThrough(pilot, "gates", 240f);
         var lastGate = gates.passed.LastOrDefault();
-        h.PlayThrough(pilot, "park in " + zoneName, 120f);
+        h.PlayThrough(pilot, stages[3].name, 120f);
         pilot.HandOver();
         void StepWatching(float seconds)
         {
@@ -115,7 +116,7 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
                 CameraInTheOpen(view, gp, "standing in " + zoneName);
             }
         }
-        var travelled = gates.driver.travelled + park.driver.travelled;
+        var travelled = gates.driver.travelled + (park?.driver.travelled ?? 0f);
 
         var waypoints = PilotWorld.Gates(root);
         Assert.All(waypoints, w => Assert.False(w.activeSelf, $"gate '{w.name}' was passed"));
@@ -157,21 +158,14 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
             case Goal.HandOver:
                 {
                     var car = gp.gameObject;
-                    var next = root.transform.Find("prado3")!.gameObject;
+                    var next = root.transform.Find(level == 9 ? "prado1" : "prado3")!.gameObject;
                     h.StepUntil(() => car.destroyed, 6f, "the hand-over to take the car");
-                    Assert.True(next.activeInHierarchy, "the crane truck stands ready");
+                    Assert.True(next.activeInHierarchy, "the next machine stands ready");
                     Assert.Same(next.GetComponent<GamePoint>(), GamePoint.game);
                     Assert.False(zone.activeSelf, "the bay is put away");
                     Report(env, level, zoneName, stoppedAt - start, travelled);
                     break;
                 }
-            case Goal.Bay:
-                // The hand-over takes the machine after more than 5 s in the bay; it must still be there and at rest.
-                StepWatching(5.5f);
-                Assert.True(PilotWorld.Inside(zone, gp.transform.position), "the machine stays in the bay");
-                Assert.True(gp.GetComponent<VehicleController>()!.speed < 1f);
-                Report(env, level, zoneName, stoppedAt - start, travelled);
-                break;
         }
 
         if (level == 9)

@@ -7,7 +7,10 @@ public static class Level09
     public static IEnumerable<Stage> Script(int env) =>
     [
         // Over the mountain road to the hand-over bay, gently enough to keep the load.
-        .. Stages.DriveToFirstZone("parking"),
+        Stages.CloseInstructions(),
+        Stages.AwaitHandOver(),
+        Stages.DriveGates("parking"),
+        Stages.ParkForHandOver("parking", "prado1"),
         .. Stages.Blast("quarry stage"),
         Stages.ClearDebris("quarry stage/blast rocks/trash zone", "quarry stage/blast rocks/debris"),
         Stages.AwaitResult(),

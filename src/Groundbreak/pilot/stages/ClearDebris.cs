@@ -5,19 +5,20 @@ using Groundbreak.Platform;
 namespace Groundbreak.Pilot;
 
 /// <summary>
-/// Pushes the debris out of a debris zone with the machine's front: first in lanes across the zone,
-/// each lane driven the same way so that what was pushed out stays out, coming back round outside the
-/// zone; then one push for each piece still in, until the zone counts none.
+/// Pushes the debris out of a debris zone with the machine's front, in lanes across the zone that are
+/// all pushed the same way, so that what went out on the far side stays out: into a lane from the near
+/// side, along it to beyond the far edge, and back along the lane it has just cleared. First every
+/// lane with debris in it, then one lane through each piece still in, until the zone counts none.
 /// </summary>
 public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("clear the debris")
 {
     /// <summary>Lanes across the zone, in its frame (its depth split into blade widths).</summary>
-    private static readonly float[] _lanes = [-3.6f, -1.2f, 1.2f, 3.6f];
+    private readonly float[] _lanes = [-3.6f, -1.2f, 1.2f, 3.6f];
 
-    /// <summary>Lane start and end along the zone's width, and the way back round, in its frame.</summary>
-    private const float LaneStart = -10f;
-    private const float LaneEnd = 9.5f;
-    private const float WayBack = -8f;
+    /// <summary>Where a lane starts before the zone's near edge, where it ends beyond the far edge, and where the machine waits outside the near edge.</summary>
+    private const float LeadIn = 3f;
+    private const float RunOut = 3.5f;
+    private const float Outside = 5f;
 
     /// <summary>How far (in the zone's frame) a piece's middle may lie beyond the zone's edge and still touch it.</summary>
     private const float Reach = 1.2f;
@@ -27,8 +28,17 @@ public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("cle
     private GameObject? _zone;
     private Transform? _debris;
     private trash_clear_script? _count;
+    /// <summary>Game seconds a leg may go without getting nearer before the machine backs off and tries the next pass.</summary>
+    private const float LegPatience = 4f;
+
+    /// <summary>How many times the stage frees itself before it leaves that to the pilot's own watch.</summary>
+    private const int OwnBackOuts = 8;
+
     private int _lane;
     private int _legsDone;
+    private int _ownBackOuts;
+    private float _legBest;
+    private float _legSince;
     private float _distance;
 
     // Every leg driven is progress, whatever the next leg's distance: the watch sees a new low each time.
@@ -44,6 +54,7 @@ public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("cle
         _count = _zone?.GetComponent<trash_clear_script>();
         _lane = 0;
         _legsDone = 0;
+        _ownBackOuts = 0;
         _legs.Clear();
     }
 
@@ -56,15 +67,29 @@ public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("cle
             Driver.Brake(pilot.hands);
             return StageState.Done;
         }
-        if (_legs.Count == 0 && !Plan()) return Fail("the zone counts debris but none lies in it");
+        if (_legs.Count == 0 && !Plan(machine.transform.position)) return Fail("the zone counts debris but none lies in it");
         var (local, radius, stop) = _legs.Peek();
         var goal = _zone.transform.TransformPoint(local);
         _distance = PilotWorld.FlatDistance(goal, machine.transform.position);
         if (_distance <= radius && !_driver.backingUp)
         {
-            _legs.Dequeue();
-            _legsDone++;
+            NextLeg();
             if (stop) Driver.Brake(pilot.hands);
+            return StageState.Running;
+        }
+        // Turning round on the spot gets no nearer and is no reason to give up on the leg.
+        if (_distance < _legBest - 0.5f || _driver.backingUp || MathF.Abs(Driver.HeadingError(machine.transform, goal)) > 30f)
+        {
+            _legBest = MathF.Min(_legBest, _distance);
+            _legSince = Time.time;
+        }
+        else if (Time.time - _legSince > LegPatience && _ownBackOuts < OwnBackOuts)
+        {
+            // Caught on a piece or on the heap pushed out: back off and take the next pass instead.
+            _ownBackOuts++;
+            _driver.BackUp(2.5f, Driver.HeadingError(machine.transform, goal));
+            _legs.Clear();
+            NextLeg();
             return StageState.Running;
         }
         _driver.Towards(pilot.hands, goal, stop);
@@ -80,39 +105,58 @@ public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("cle
         return true;
     }
 
-    /// <summary>The next pass: the next lane with debris in it, else a push for the piece furthest back.</summary>
-    private bool Plan()
+    private void NextLeg()
     {
+        if (_legs.Count > 0) _legs.Dequeue();
+        _legsDone++;
+        _legBest = float.MaxValue;
+        _legSince = Time.time;
+    }
+
+    /// <summary>The next pass: the next lane with debris in it, else a lane through the piece furthest back.</summary>
+    private bool Plan(Vector3 machine)
+    {
+        if (_lane == 0)
+        {
+            // Round the zone on the machine's own side to its near edge, not across it.
+            var side = Local(machine).Z >= 0f ? 1f : -1f;
+            _legs.Enqueue((new Vector3(-HalfWidth - Outside, 0f, side * (HalfDepth + Outside)), 2f, false));
+            if (side > 0f) Array.Reverse(_lanes);
+        }
         while (_lane < _lanes.Length)
         {
             var z = _lanes[_lane++];
             if (!Any(p => MathF.Abs(p.Z - z) < 1.6f)) continue;
-            Pass(LaneStart, z);
+            Pass(-HalfWidth - LeadIn, z);
             return true;
         }
         Vector3? last = null;
-        foreach (Transform piece in _debris!.children)
+        foreach (var piece in _debris!.children)
         {
             var p = Local(piece.position);
             if (!In(p)) continue;
             if (last is null || p.X < last.Value.X) last = p;
         }
         if (last is not { } at) return false;
-        Pass(at.X - 5f, at.Z);
+        Pass(MathF.Min(at.X - 5f, -HalfWidth - LeadIn), at.Z);
         return true;
     }
 
     private void Pass(float from, float z)
     {
-        _legs.Enqueue((new Vector3(from - 3f, 0f, WayBack), 2f, false));
+        _legs.Enqueue((new Vector3(-HalfWidth - Outside, 0f, z), 2f, false));
         _legs.Enqueue((new Vector3(from, 0f, z), 1.2f, true));
-        _legs.Enqueue((new Vector3(LaneEnd, 0f, z), 1.5f, true));
-        _legs.Enqueue((new Vector3(LaneEnd, 0f, WayBack), 2f, false));
+        _legs.Enqueue((new Vector3(HalfWidth + RunOut, 0f, z), 1.5f, true));
+        _legs.Enqueue((new Vector3(-HalfWidth - Outside, 0f, z), 2f, false));
     }
+
+    private float HalfWidth => _zone!.GetComponent<BoxCollider>()!.size.X / 2f;
+
+    private float HalfDepth => _zone!.GetComponent<BoxCollider>()!.size.Z / 2f;
 
     private bool Any(Func<Vector3, bool> where)
     {
-        foreach (Transform piece in _debris!.children)
+        foreach (var piece in _debris!.children)
         {
             var p = Local(piece.position);
             if (In(p) && where(p)) return true;

@@ -32,12 +32,14 @@ public sealed class RaceLaps() : Stage("race")
     private float _offset;
     private float _steered;
     private float _lastLine;
+    private RaceRun? _run;
 
-    public override float? remaining => RaceRun.current is { } run ? 1e6f - run.playerDistance : null;
+    public override float? remaining => _run is { } run ? 1e6f - run.playerDistance : null;
 
     public override void Begin(Autopilot pilot)
     {
-        _line = RaceRun.current?.line ?? [];
+        _run = RaceRun.InScene();
+        _line = _run?.line ?? [];
         _along = new float[_line.Count + 1];
         for (var i = 0; i < _line.Count; i++)
             _along[i + 1] = _along[i] + Flat(_line[(i + 1) % _line.Count] - _line[i]).Length();
@@ -45,7 +47,7 @@ public sealed class RaceLaps() : Stage("race")
 
     public override StageState Tick(Autopilot pilot)
     {
-        if (RaceRun.current is not { } run) return Fail("there is no race running");
+        if (_run is not { destroyed: false } run) return Fail("there is no race running");
         if (_line.Count < 2) return Fail("the track has no centre line");
         if (run.ended) return StageState.Done;
         if (PilotWorld.machine is not { } car || PilotWorld.vehicle is not { } vehicle) return Fail("there is no car to drive");
@@ -81,7 +83,7 @@ public sealed class RaceLaps() : Stage("race")
 
     public override bool BackOut(Autopilot pilot)
     {
-        if (PilotWorld.machine is not { } car || RaceRun.current is not { } run) return false;
+        if (PilotWorld.machine is not { } car || _run is not { } run) return false;
         _driver.BackUp(3f, Driver.HeadingError(car.transform, Point(run.playerDistance + 20f, _offset)));
         return true;
     }

@@ -65,7 +65,7 @@ public sealed class WalkToMachine() : Stage("walk to the machine")
         // Through the point the arrow shows and on to the machine: passing a gate or a walk point is
         // no step back for the stuck watch.
         var machine = setup.vechihel[1].transform.position;
-        var goal = Goal(setup, at);
+        var goal = Goal(setup, arrow, at);
         _left = PilotWorld.FlatDistance(goal, at) + PilotWorld.FlatDistance(machine, goal);
 
         if (Time.time >= _asideUntil && Time.time - _markTime >= 1f)
@@ -94,7 +94,8 @@ public sealed class WalkToMachine() : Stage("walk to the machine")
     }
 
     /// <summary>Where the arrow leads now (a walk point, a gate on the way, else the machine).</summary>
-    private static Vector3 Goal(manage setup, Vector3 at) => WalkArrow.Target(at, setup.vechihel[1].transform.position);
+    private static Vector3 Goal(manage setup, Transform arrow, Vector3 at)
+        => arrow.GetComponent<WalkArrow>() is { } guide ? guide.Target(at) : setup.vechihel[1].transform.position;
 
     /// <summary>
     /// The keys that walk towards <paramref name="degrees"/> right of where the camera looks, running:

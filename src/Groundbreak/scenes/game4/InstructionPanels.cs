@@ -24,7 +24,7 @@ internal static class InstructionPanels
         ("CLEAR THE ROAD", "Drive to the bulldozer and stop in the zone until SWITCH MACHINE appears. Then drive the dozer into the rocks with PUSH (W) to shove them off its road until the bar is full. " + DriveKeys),
         ("LAY THE BRIDGE", "Drive the truck (W A S D) to the bridge layer and take it over in the yellow zone. Drive it mark to mark (W / S), run the jack out onto its blue marks (E), lower each panel into its place (F) and fetch the second one."),
         ("ROOF DELIVERY", "Park the delivery car at the site office, open the yard door and drive the mobile crane to its stand. Lift the blocks onto the roof. " + DriveKeys),
-        ("QUARRY RUN", "Haul the load over the mountain road without losing it and park at the quarry. Plant the charge, blast the face and clear the debris. " + DriveKeys),
+        ("QUARRY RUN", "Haul the load over the mountain road without losing it and stop in the quarry bay. Take the bulldozer to the red zone, press BLAST (B), then push the debris out of its zone. " + DriveKeys),
         ("SITE CLEAN-UP", "Follow the arrow through the site (Shift runs), mind the traffic and press RIDE (E) at the drill rig. Push the debris out of the marked zone."),
     ];
 

@@ -19,7 +19,7 @@ internal static class Level09
             [new(800f, 555f), new(735f, 505f)],
             [new(680f, 455f), new(620f, 400f)],
             new(760f, 525f), new(650f, 425f), new(705f, 478f),
-            new(565f, 345f), V(505.3f, 3.16f, 317.31f), 89.4f, new(482f, 362f), new(485f, 345f), [new(980f, 660f), new(735f, 505f)]);
+            new(565f, 345f), V(505.3f, 3.16f, 317.31f), 89.4f, new(482f, 362f), new(520f, 332f), [new(980f, 660f), new(735f, 505f)]);
         Run(env2, (V(-20.26f, -0.82f, -364.5f), -98.31f),
             [new(-60f, -367f), new(-100f, -370f)],
             [new(-180f, -380f), new(-220f, -380f)],
@@ -59,7 +59,9 @@ internal static class Level09
         {
             var p = Vector2.Lerp(leg2[0], leg2[^1], 0.3f + 0.4f * i);
             var across = Side(p, leg2);
-            var mouth = k.OnGround(p.X + across.X * 14f, p.Y + across.Y * 14f, 1.2f);
+            // The chute's mouth stands beside the road, high enough that its boulders fly over the
+            // machines: one flung into a truck at that speed wrecks it outright.
+            var mouth = new Vector3(p.X + across.X * 10f, k.Ground(p.X, p.Y) + DropperHeight, p.Y + across.Y * 10f);
             RockTasks.Dropper(k, "rcoket " + (i + 1), i == 0, mouth, -across);
         }
 
@@ -67,7 +69,7 @@ internal static class Level09
         var toBay = Vector2.Normalize(bay - leg3[^1]);
         var before = bay - toBay * 25f;
         k.Zone("arrowoff", "arrowoff", before.X, before.Y, V(14f, 6f, 4f));
-        var prado = WheelLoader.Build(k.root, "prado1");
+        var prado = Bulldozer.Build(k.root, "prado1");
         prado.root.tag = "Player";
         prado.root.transform.localPosition = truckPark;
         prado.root.transform.localEulerAngles = V(0f, truckYaw, 0f);
@@ -83,6 +85,9 @@ internal static class Level09
         RockTasks.Load(k, "load", truckStart);
         RockTasks.Quarry(k, bomb, debris, bay);
     }
+
+    /// <summary>Height of a dropper's mouth over the road, metres: the boulders pass above the tallest cab.</summary>
+    private const float DropperHeight = 5.5f;
 
     /// <summary>The point of the way (gates in order) nearest to <paramref name="p"/>.</summary>
     private static Vector2 NearestOnWay(Vector2 p, Vector2[] way)

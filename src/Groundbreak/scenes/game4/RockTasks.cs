@@ -38,8 +38,11 @@ internal static class RockTasks
     public static GameObject Dropper(LevelKit k, string name, bool first, Vector3 mouth, Vector2 across)
     {
         var yaw = MathF.Atan2(across.X, across.Y) * 180f / MathF.PI;
-        var chute = World.Node(name + " chute", k.root, mouth - V(0f, 1.2f, 0f), yaw);
-        World.CylinderY(chute, "post", Palette.darkSteel, V(0f, 2.5f, -2.5f), 0.5f, 5f);
+        var chute = World.Node(name + " chute", k.root, mouth - V(0f, 1.6f, 0f), yaw);
+        // The hopper stands on a post down to the slope under it.
+        var foot = k.Ground(mouth.X, mouth.Z) - (mouth.Y - 1.6f);
+        var postTop = 3.6f;
+        World.CylinderY(chute, "post", Palette.darkSteel, V(0f, (postTop + foot) / 2f, -2.6f), 0.5f, MathF.Max(0.5f, postTop - foot));
         World.Box(chute, "chute", Palette.machineRed, V(0f, 1.6f, -1.2f), V(2.6f, 0.3f, 3.2f), V(-12f, 0f, 0f));
         World.Box(chute, "hopper", Palette.darkSteel, V(0f, 3.6f, -2.6f), V(3f, 2f, 2f));
         World.Box(chute, "warning", Palette.hazard, V(0f, 3.6f, -1.58f), V(2.8f, 0.5f, 0.04f));
@@ -56,6 +59,8 @@ internal static class RockTasks
         boulder.Solid(V(1.4f, 1.2f, 1.4f));
         var body = boulder.Body(800f, Vector3.Zero);
         body.isKinematic = true;
+        // Each boulder flies across the road and is gone two seconds later, so the drops never pile up.
+        boulder.AddComponent<forward>();
         if (first) dropper.AddComponent<rcoket>().MissileBarrel = boulder;
         else dropper.AddComponent<rcoket1>().MissileBarrel = boulder;
         return k.Name(name, dropper);
@@ -202,6 +207,22 @@ internal static class RockTasks
         gp.drilaudio = sound;
         gp.machine = prado;
         prado.AddComponent<HandOverClock>().before = truck;
+
+        // The hand-over at the bay: the truck goes, the loader stands where this site put it, and
+        // the quarry stage wakes.
+        var handOver = k["parking"].AddComponent<loader_script>();
+        handOver.prado1 = prado;
+        handOver.prado3 = World.Node("prado3", k.root).Inactive();
+        handOver.prado4 = World.Node("prado4", k.root).Inactive();
+        handOver.dummy_prado1 = k["dummy_prado1"];
+        handOver.dummy_prado2 = k["dummy_prado2"];
+        handOver.dummy_prado3 = World.Node("dummy_prado3", k.root).Inactive();
+        handOver.parking = k["parking"];
+        handOver.levels[8] = k[QuarryStage];
+        var place = World.Node("prado1 place", k.root);
+        place.transform.localPosition = prado.transform.localPosition;
+        place.transform.localRotation = prado.transform.localRotation;
+        handOver.places[8] = place;
 
         var stage = k[QuarryStage];
         var blast = stage.AddComponent<bombblast>();

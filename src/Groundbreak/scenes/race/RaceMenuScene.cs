@@ -78,7 +78,8 @@ internal static class RaceMenuScene
         var car = events.Panel("CarPlate", AnchorPreset.BottomRight, new Vector2(-20f, 20f), new Vector2(360f, 96f), new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.8f));
         car.raycastTarget = false;
         car.Label("Label", "YOUR CAR", AnchorPreset.TopStretch, new Vector2(0f, -8f), new Vector2(-20f, 26f), 18, Ui.Mist, bold: true);
-        setting.carname = car.Label("Name", "Mercedes", AnchorPreset.TopStretch, new Vector2(0f, -34f), new Vector2(-20f, 40f), 34, Ui.Amber, bold: true);
+        var shown = Prefs.GetInt(PrefKeys.BusNumber);
+        car.Label("Name", LevelSetting.CarNames[shown is >= 0 and <= 4 ? shown : 0], AnchorPreset.TopStretch, new Vector2(0f, -34f), new Vector2(-20f, 40f), 34, Ui.Amber, bold: true);
         car.Label("Hint", "Drag to look round it", AnchorPreset.BottomStretch, new Vector2(0f, 4f), new Vector2(-20f, 22f), 16, Ui.Mist);
 
         Info(events, setting, plans);
@@ -221,7 +222,9 @@ internal static class RaceMenuScene
         setting.map1 = RacePictures.Map(plans[0]);
         setting.map2 = RacePictures.Map(plans[1]);
         setting.map3 = RacePictures.Map(plans[2]);
-        setting.Descr = box.Label("Descr", "", AnchorPreset.TopStretch, new Vector2(0f, -240f), new Vector2(-60f, 150f), 24, Ui.Chalk, TextAnchor.UpperLeft);
+        box.Label("CarLabel", "YOUR CAR", AnchorPreset.TopLeft, new Vector2(30f, -168f), new Vector2(200f, 30f), 20, Ui.Mist, TextAnchor.MiddleLeft, bold: true);
+        setting.carname = box.Label("CarName", "Mercedes", AnchorPreset.TopLeft, new Vector2(170f, -164f), new Vector2(300f, 40f), 32, Ui.Amber, TextAnchor.MiddleLeft, bold: true);
+        setting.Descr = box.Label("Descr", "", AnchorPreset.TopStretch, new Vector2(0f, -250f), new Vector2(-60f, 140f), 24, Ui.Chalk, TextAnchor.UpperLeft);
         box.Button("Race", "Race!", AnchorPreset.BottomCenter, new Vector2(140f, 30f), new Vector2(260f, 74f), setting.race, Key.Enter, Ui.Amber, 34)
             .gameObject.AddComponent<DefaultFocus>();
         box.Button("Close", "Back", AnchorPreset.BottomCenter, new Vector2(-160f, 30f), new Vector2(220f, 74f), setting.back, Key.Escape, Ui.Steel, 28, Ui.Chalk);

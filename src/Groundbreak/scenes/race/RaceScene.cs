@@ -94,6 +94,7 @@ internal static class RaceScene
         referee.EndCanvas = screens.endCanvas;
         referee.VehCanvas = screens.vehCanvas;
         referee.knockedOut = screens.winorFail;
+        foreach (var t in tracks) t.endLine.GetComponent<FinishLine>()!.run = referee;
 
         var hud = screens.hudCanvas.gameObject.AddComponent<RaceHud>();
         hud.run = referee;
