@@ -246,8 +246,15 @@ internal static class MenuScene
         var setting = canvas.Group("SETTING").Hidden();
         menu.SETTING = setting.gameObject;
         setting.Backdrop("Veil", Ui.Veil);
-        var box = setting.Panel("Panel", AnchorPreset.Center, Vector2.Zero, new Vector2(640f, 560f), Ui.Night);
-        VolumeRows.Build(box, -290f, 26);
+        var box = setting.Panel("Panel", AnchorPreset.Center, Vector2.Zero, new Vector2(640f, 640f), Ui.Night);
+        var display = DisplayRows.Build(canvas, setting.gameObject);
+        box.Label("DisplayLabel", "Display", AnchorPreset.TopLeft, new Vector2(50f, -300f), new Vector2(300f, 64f), 30, Ui.Chalk, TextAnchor.MiddleLeft);
+        box.Button("Display", "Change", AnchorPreset.TopRight, new Vector2(-50f, -300f), new Vector2(220f, 64f), () =>
+        {
+            setting.gameObject.SetActive(false);
+            display.SetActive(true);
+        }, Key.D, Ui.Steel, 26, Ui.Chalk);
+        VolumeRows.Build(box, -390f, 26);
         box.Label("Title", "Settings", AnchorPreset.TopCenter, new Vector2(0f, -26f), new Vector2(560f, 60f), 44, Ui.Chalk, bold: true);
         box.Label("SoundLabel", "Sound", AnchorPreset.TopLeft, new Vector2(50f, -120f), new Vector2(260f, 64f), 30, Ui.Chalk, TextAnchor.MiddleLeft);
         var sound = box.Button("Sound", null, AnchorPreset.TopRight, new Vector2(-50f, -120f), new Vector2(220f, 64f), menu.soud, Key.M, Ui.Steel);
