@@ -67,8 +67,8 @@ public sealed class Minimap : Behaviour
         var at = player!.transform.position;
         var forward = player.transform.forward;
         var yaw = MathF.Atan2(forward.X, forward.Z);
-        Place(_gates, gateMarks, at, yaw);
-        Place(_zones, zoneMarks, at, yaw);
+        Place(_gates, gateMarks, player.transform, at, yaw);
+        Place(_zones, zoneMarks, player.transform, at, yaw);
     }
 
     /// <summary>
@@ -95,7 +95,7 @@ public sealed class Minimap : Behaviour
         return null;
     }
 
-    private void Place(List<GameObject> targets, RectTransform[] marks, Vector3 at, float yaw)
+    private void Place(List<GameObject> targets, RectTransform[] marks, Transform player, Vector3 at, float yaw)
     {
         var half = span / 2f - 6f;
         var perUnit = metresAcross / MathF.Max(1f, span);
@@ -103,7 +103,8 @@ public sealed class Minimap : Behaviour
         for (var i = 0; i < targets.Count && used < marks.Length; i++)
         {
             var target = targets[i];
-            if (target.destroyed || !target.activeInHierarchy) continue;
+            // A tagged volume the machine carries along is not a place to go.
+            if (target.destroyed || !target.activeInHierarchy || target.transform.IsChildOf(player)) continue;
             var mark = marks[used++];
             mark.anchoredPosition = OnMap(target.transform.position, at, yaw, perUnit, half);
             if (!mark.gameObject.activeSelf) mark.gameObject.SetActive(true);

@@ -32,7 +32,8 @@ internal static class LevelAids
         hint.raycastTarget = false;
         Hud.Label("Text", hint.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "F1  KEYS", 14, Ui.Mist);
 
-        var dial = Hud.Panel("Speedometer", root, AnchorPreset.BottomCenter, new(0f, 30f), new(150f, 76f), Hud.panel);
+        // Right of the steering buttons, which end at 310: at 4:3 the middle of the row is the hand brake's.
+        var dial = Hud.Panel("Speedometer", root, AnchorPreset.BottomLeft, new(330f, 30f), new(150f, 76f), Hud.panel);
         Hud.Panel("Strip", dial.transform, AnchorPreset.TopStretch, Vector2.Zero, new(0f, 4f), Hud.accent).raycastTarget = false;
         dial.raycastTarget = false;
         var reading = Hud.Label("Reading", dial.transform, AnchorPreset.TopStretch, new(0f, -6f), new(0f, 46f), "0", 40, Hud.paper);
@@ -80,17 +81,18 @@ internal static class LevelAids
     private static void BuildHelp(Hud hud)
     {
         var canvas = UIBuild.Canvas("KeyHelp", HelpOrder);
-        var panel = Hud.Panel("Box", canvas.transform, AnchorPreset.Center, new(0f, 10f), new(620f, 400f), Hud.panel);
+        var panel = Hud.Panel("Box", canvas.transform, AnchorPreset.Center, new(0f, 40f), new(560f, 340f), Hud.panel);
         panel.raycastTarget = false;
         Hud.Panel("Strip", panel.transform, AnchorPreset.TopStretch, Vector2.Zero, new(0f, 5f), Hud.accent).raycastTarget = false;
         var title = Hud.Label("Title", panel.transform, AnchorPreset.TopStretch, new(0f, -14f), new(0f, 40f), "", 30, Hud.accent);
         title.bold = true;
-        var keys = Hud.Label("Keys", panel.transform, AnchorPreset.TopLeft, new(30f, -64f), new(220f, 260f), "", 20, Hud.paper);
+        // Narrow enough to stay clear of the small map and, at 4:3, of the BOOST button.
+        var keys = Hud.Label("Keys", panel.transform, AnchorPreset.TopLeft, new(24f, -58f), new(200f, 220f), "", 19, Hud.paper);
         keys.bold = true;
         keys.alignment = TextAnchor.UpperLeft;
-        var does = Hud.Label("Does", panel.transform, AnchorPreset.TopLeft, new(260f, -64f), new(340f, 260f), "", 20, Hud.paper);
+        var does = Hud.Label("Does", panel.transform, AnchorPreset.TopLeft, new(230f, -58f), new(310f, 220f), "", 19, Hud.paper);
         does.alignment = TextAnchor.UpperLeft;
-        var everywhere = Hud.Label("Everywhere", panel.transform, AnchorPreset.BottomStretch, new(0f, 16f), new(-30f, 44f), "", 17, Ui.Mist);
+        var everywhere = Hud.Label("Everywhere", panel.transform, AnchorPreset.BottomStretch, new(0f, 10f), new(-24f, 36f), "", 16, Ui.Mist);
 
         var help = canvas.gameObject.AddComponent<KeyHelp>();
         help.panel = panel.gameObject;
