@@ -25,7 +25,7 @@ public sealed class GamePoint : Behaviour
     internal const float SwitchHold = 5f;
 
     /// <summary>The result panel's note after a demo's win, instead of the next level opening.</summary>
-    internal const string DemoNote = "That was the demo. Press RETRY to play it yourself.";
+    internal const string DemoNote = "Demo over. Press RETRY to play it yourself.";
 
     public Canvas EndCanvas = null!;
     public GameObject tryBtn = null!;

@@ -6,7 +6,7 @@ using Groundbreak.Shell;
 namespace Groundbreak.LevelRun;
 
 /// <summary>
-/// The race HUD: place in the running order, lap, the clock (counting up, or down in a time
+/// The race HUD: place in the running order, lap, speed, the clock (counting up, or down in a time
 /// trial), the countdown to the start, and the arrow over the player's car that points at the
 /// next checkpoint.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class RaceHud : Behaviour
     public Text clock = null!;
     public Text countdown = null!;
     public Text title = null!;
+    public Text speed = null!;
     /// <summary>The 3D arrow that floats over the player's car.</summary>
     public Transform arrow = null!;
 
@@ -45,6 +46,8 @@ public sealed class RaceHud : Behaviour
         countdown.text = run.started
             ? _sinceStart < CarGet.StartDelay + 1.5f ? "GO!" : ""
             : toGo <= 3f ? MathF.Ceiling(toGo).ToString(CultureInfo.InvariantCulture) : toGo <= 8f ? "Get ready" : "";
+
+        speed.text = (run.player?.GetComponent<VehicleController>() is { } vc ? (int)MathF.Round(vc.speed) : 0).ToString(CultureInfo.InvariantCulture) + " km/h";
 
         if (run.player is not { activeInHierarchy: true } car || run.ended)
         {

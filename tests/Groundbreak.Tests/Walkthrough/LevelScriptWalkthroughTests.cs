@@ -10,8 +10,6 @@ namespace Groundbreak.Tests.Walkthrough;
 /// </summary>
 public sealed class LevelScriptWalkthroughTests(ITestOutputHelper output)
 {
-    private const string QuarryBay = "the quarry bay does not hand the level over to the loader yet, so the level 9 script waits for it in vain";
-
     [Theory]
     [InlineData(1, 1)]
     [InlineData(1, 2)]
@@ -21,7 +19,7 @@ public sealed class LevelScriptWalkthroughTests(ITestOutputHelper output)
     [InlineData(1, 6)]
     [InlineData(1, 7)]
     [InlineData(1, 8)]
-    [InlineData(1, 9, Skip = QuarryBay)]
+    [InlineData(1, 9)]
     [InlineData(1, 10)]
     [InlineData(2, 1)]
     [InlineData(2, 2)]
@@ -31,7 +29,7 @@ public sealed class LevelScriptWalkthroughTests(ITestOutputHelper output)
     [InlineData(2, 6)]
     [InlineData(2, 7)]
     [InlineData(2, 8)]
-    [InlineData(2, 9, Skip = QuarryBay)]
+    [InlineData(2, 9)]
     [InlineData(2, 10)]
     public void The_levels_script_plays_to_its_end_without_getting_stuck(int env, int level)
     {

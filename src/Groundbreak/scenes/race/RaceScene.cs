@@ -103,6 +103,7 @@ internal static class RaceScene
         hud.clock = screens.clock;
         hud.countdown = screens.countdown;
         hud.title = screens.title;
+        hud.speed = screens.speed;
         hud.arrow = Arrow().transform;
     }
 

@@ -21,6 +21,7 @@ internal sealed class RaceScreens
     public Text lap = null!;
     public Text clock = null!;
     public Text countdown = null!;
+    public Text speed = null!;
     public Text knock = null!;
     public Canvas vehCanvas = null!;
     public Slider nitro = null!;
@@ -83,6 +84,9 @@ internal sealed class RaceScreens
         countdown.outlineColor = new Color(0f, 0f, 0f, 0.85f);
         countdown.raycastTarget = false;
 
+        var meter = hudCanvas.Panel("Speedometer", AnchorPreset.BottomCenter, new Vector2(0f, 20f), new Vector2(220f, 64f), _panel);
+        meter.raycastTarget = false;
+        speed = meter.Label("Speed", "0 km/h", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 38, Ui.Chalk, bold: true);
         hudCanvas.Button("Pause", "II", AnchorPreset.TopRight, new Vector2(-16f, -16f), new Vector2(84f, 84f), menu.pause, Key.P, Ui.Slate, 34, Ui.Chalk);
     }
 
