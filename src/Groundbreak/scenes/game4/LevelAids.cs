@@ -81,7 +81,7 @@ internal static class LevelAids
     private static void BuildHelp(Hud hud)
     {
         var canvas = UIBuild.Canvas("KeyHelp", HelpOrder);
-        var panel = Hud.Panel("Box", canvas.transform, AnchorPreset.Center, new(0f, 40f), new(560f, 340f), Hud.panel);
+        var panel = Hud.Panel("Box", canvas.transform, AnchorPreset.Center, new(0f, 40f), new(560f, 340f), Hud.box);
         panel.raycastTarget = false;
         Hud.Panel("Strip", panel.transform, AnchorPreset.TopStretch, Vector2.Zero, new(0f, 5f), Hud.accent).raycastTarget = false;
         var title = Hud.Label("Title", panel.transform, AnchorPreset.TopStretch, new(0f, -14f), new(0f, 40f), "", 30, Hud.accent);
