@@ -70,7 +70,10 @@ public sealed class Driver
     public static bool Brake(PilotHands hands)
     {
         var moving = PilotWorld.vehicle is { } v && v.speed >= 0.5f;
-        hands.Drive(false, moving, false, false);
+        // S brakes a machine going forwards but drives one going backwards on in reverse: a machine
+        // that has rolled back is braked with W (at long frames it had reversed for good).
+        var backwards = moving && PilotWorld.vehicle!.forwardSpeed < 0f;
+        hands.Drive(backwards, moving && !backwards, false, false);
         if (!moving) hands.ReleaseDriving();
         return !moving;
     }

@@ -91,4 +91,36 @@ public sealed class CraneLevelWalkthroughTests(ITestOutputHelper output)
         h.KeyUp(Key.W);
         h.KeyUp(slew);
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 5)]
+    public void Driving_into_the_site_barriers_again_and_again_loses_the_level(int env, int level)
+    {
+        using var h = LevelRunHarness.StartLevel(env, level, authored: true);
+        h.SetScreen(1280, 720);
+        using var pilot = new Autopilot([Stages.CloseInstructions(), Stages.AwaitHandOver()]);
+        h.PlayThrough(pilot, "hand-over", 30f);
+        var hands = new PilotHands();
+        var driver = new Driver();
+        var gp = h.Game();
+        var barriers = h.Setup().levels[(env - 1) * 10 + level - 1].transform.Find("site barriers")!;
+        var lives = gp.live;
+        var reverse = 0;
+        for (var i = 0; i < 90 * 60 && !gp.EndCanvas.enabled; i++)
+        {
+            if (gp.live < lives)
+            {
+                lives = gp.live;
+                reverse = 90;
+            }
+            if (reverse-- > 0) hands.Drive(false, true, false, false);
+            else driver.Towards(hands, barriers.position, stop: false);
+            h.Step();
+        }
+        hands.ReleaseAll();
+        Assert.True(gp.EndCanvas.enabled && gp.imageFailed.activeSelf, "the fourth knock loses the level");
+        Assert.True(gp.live < 0);
+        Assert.Equal(1, h.log.Count(l => l == "level lost"));
+    }
 }

@@ -56,4 +56,22 @@ public sealed class QuarryWalkthroughTests(ITestOutputHelper output)
         Assert.True(loader.timer > 60f, $"well inside the clock ({loader.timer:F0} s left)");
         Assert.Empty(h.exceptions);
     }
+
+    [Fact]
+    public void After_the_hand_over_the_clock_runs_on_from_where_the_truck_left_it_and_still_loses_the_level()
+    {
+        using var h = LevelRunHarness.StartLevel(2, 9, authored: true);
+        using var pilot = LevelScripts.Pilot(2, 9)!;
+        h.PlayThrough(pilot, "hand over in parking", 150f);
+        pilot.HandOver();
+        h.Step(2);
+        var loader = GamePoint.game!;
+        var left = loader.timer;
+        Assert.True(left < GamePoint.Countdown - 20f, $"the clock did not start afresh ({left:F0} s left)");
+        h.StepSeconds(left - 1f);
+        Assert.DoesNotContain("level lost", h.log);
+        h.StepSeconds(2f);
+        Assert.Contains("level lost", h.log);
+        Assert.True(loader.EndCanvas.enabled, "the time-out shows the failed panel");
+    }
 }

@@ -46,7 +46,8 @@ public static class CraneAim
             return new(false, false, false, false, lowerOnly, raiseOnly);
         }
         var (lower, raise) = Hoist(crane, rope, height);
-        return new(slew < -SlewTolerance, slew > SlewTolerance, radial > RadiusTolerance, radial < -RadiusTolerance, lower, raise);
+        var (slewing, running) = Tolerances();
+        return new(slew < -slewing, slew > slewing, radial > running, radial < -running, lower, raise);
     }
 
     /// <summary>
@@ -69,7 +70,8 @@ public static class CraneAim
     {
         var (slew, radial) = Errors(crane, rope, target);
         var (lower, raise) = Hoist(crane, rope, target.Y);
-        return MathF.Abs(slew) <= SlewTolerance * 2f && MathF.Abs(radial) <= RadiusTolerance * 2f && !lower && !raise && Swing(rope) < Settled;
+        var (slewing, running) = Tolerances();
+        return MathF.Abs(slew) <= slewing * 2f && MathF.Abs(radial) <= running * 2f && !lower && !raise && Swing(rope) < Settled;
     }
 
     /// <summary>How far the hook hangs off the plumb line below the hoist (metres).</summary>
@@ -77,6 +79,16 @@ public static class CraneAim
     {
         var d = rope.hook.position - rope.hoist.position;
         return new Vector2(d.X, d.Z).Length();
+    }
+
+    /// <summary>
+    /// How close the slew and the run must come: the fixed tolerances, or more than half a frame's
+    /// step when frames are long, so that a slow frame rate does not make the hook hunt to and fro.
+    /// </summary>
+    private static (float slew, float run) Tolerances()
+    {
+        var dt = Time.deltaTime;
+        return (MathF.Max(SlewTolerance, CRANCON.SlewRate * dt * 0.6f), MathF.Max(RadiusTolerance, CRANCON.RunSpeed * dt * 0.6f));
     }
 
     /// <summary>Slewing error in degrees (positive: turn right) and radial error in metres (positive: run out).</summary>

@@ -57,6 +57,7 @@ internal static class CraneLevels
             shifts.Add(shift);
             doors.Add(door);
         }
+        foreach (var k in parts.kits.Where(k => k.number is 1 or 3 or 5 or 8)) Barriers(k);
         foreach (var s in shifts) hud.ridbtn[1].OnClick(s.take);
         hud.doorbtn.OnClick(() => doors.FirstOrDefault(d => d.isActiveAndEnabled)?.open());
     }
@@ -148,8 +149,8 @@ internal static class CraneLevels
         var away = Flat(pit - k["loader truck"].transform.position);
         var side = new Vector3(away.Z, 0f, -away.X);
         var view = Camera(views, "digger view", pit + away * 6f + side * 12f + V(0f, 9f, 0f), pit + V(0f, 1f, 0f));
+        // No swipe here: dragging the sliders would turn the view with them.
         view.SetActive(true);
-        view.AddComponent<swipe>().cam = view.GetComponent<Camera>()!;
         var shift = World.Node("crane shift", k.root).AddComponent<CraneShift>();
         shift.machine = excavator;
         shift.show = [views];
@@ -205,6 +206,28 @@ internal static class CraneLevels
         return (shift, door);
     }
 
+    /// <summary>
+    /// A row of concrete barriers beside the first gate, clear of the way: driving into them costs a
+    /// life, as every solid tagged "Object" does.
+    /// </summary>
+    private static void Barriers(LevelKit k)
+    {
+        if (!k.named.TryGetValue("aim 1", out var gate)) return;
+        var t = gate.transform;
+        var row = World.Node("site barriers", k.root);
+        row.transform.position = k.OnGround(t.position.X, t.position.Z) + t.right * 11f;
+        row.transform.rotation = t.rotation;
+        for (var i = 0; i < 3; i++)
+        {
+            var b = World.Node("barrier " + (i + 1), row, V(0f, 0f, (i - 1) * 2.2f));
+            b.tag = "Object";
+            World.Box(b, "concrete", Palette.concrete, V(0f, 0.45f, 0f), V(0.6f, 0.9f, 2f));
+            World.Box(b, "stripe", Palette.machineRed, V(0f, 0.7f, 0f), V(0.62f, 0.2f, 2.02f));
+            b.Solid(V(0.6f, 0.9f, 2f), V(0f, 0.45f, 0f));
+        }
+        k.Name("site barriers", row);
+    }
+
     /// <summary>The crane truck's own level controller, wired as the delivery car's is.</summary>
     private static GamePoint MachineFor(GameObject prado3, GamePoint like, Transform? crandummSite2)
     {
@@ -226,6 +249,8 @@ internal static class CraneLevels
         sound.playOnAwake = false;
         gp.drilaudio = sound;
         gp.crandummsite2 = crandummSite2;
+        // One attempt, one clock: the crane truck goes on with the car's time and lives.
+        prado3.AddComponent<HandOverClock>().before = like;
         return gp;
     }
 

@@ -32,7 +32,8 @@ internal sealed class CranePanels
         HoldPair(t, "Slew", "SLEW LEFT", "SLEW RIGHT", new(30f, 30f), Key.A, Key.D, pad,
             () => CRANCON.craobjct?.left1(), () => CRANCON.craobjct?.leftfalse(),
             () => CRANCON.craobjct?.right1(), () => CRANCON.craobjct?.rightfalse());
-        HoldPair(t, "Trolley", "TROLLEY IN", "TROLLEY OUT", new(30f, 140f), Key.S, Key.W, pad,
+        // The trolley of a tower crane, the boom's run of the crane truck: either way the hook's reach.
+        HoldPair(t, "Trolley", "REACH IN", "REACH OUT", new(30f, 140f), Key.S, Key.W, pad,
             () => CRANCON.craobjct?.back1(), () => CRANCON.craobjct?.backfalse(),
             () => CRANCON.craobjct?.forward(), () => CRANCON.craobjct?.forwardfalse());
         // The hoist stretches to let the hook down: the "down" button stretches, "up" shrinks.

@@ -16,14 +16,14 @@ internal static class InstructionPanels
     /// <summary>Title and statement of each level, 1 to 10.</summary>
     public static readonly (string title, string statement)[] texts =
     [
-        ("TOWER CRANE DELIVERY", "Drive the flatbed to the tower crane and stop in the yellow zone until OPERATE CRANE appears. Lift the four blocks off the bed and set them on the marked spot. " + DriveKeys),
+        ("TOWER CRANE DELIVERY", "Drive the flatbed to the tower crane and stop in the yellow zone until OPERATE CRANE (E) appears. Then A D slew, W S trolley, Q E hook, Space picks up: lower each block onto the marked spot on the roof."),
         ("DRILL THE TUNNEL", "Walk to the drill rig with W A S D (Shift runs) and press RIDE (E) to climb aboard. Drive into the tunnel and drill through the rock face to the far side."),
-        ("BRIDGE BEAMS", "Race along the arrows to the crane by the river, stop in the zone and switch to the crane. Set the four bridge beams on the piers. " + DriveKeys),
+        ("BRIDGE BEAMS", "Race along the arrows to the crane by the river and stop in the zone until OPERATE CRANE (E) appears. Then A D slew, W S trolley, Q E hook; Space picks up each beam and sets it down over the piers."),
         ("ROLL THE NEW ROAD", "Drive the road roller along the new road, section by section, until the surface turns to asphalt, then reach the end of the road. " + DriveKeys),
-        ("DIG AND LOAD", "Take the excavator to the sand pit. Scoop sand with boom, arm and bucket and drop three loads into the dump truck. " + DriveKeys),
+        ("DIG AND LOAD", "Drive the excavator to the pit and stop in the zone until OPERATE CRANE (E) appears. Then A D slew, W S boom, E Q arm, X Z bucket: scoop from the heap and drop three loads into the truck."),
         ("CLEAR THE ROAD", "Drive to the bulldozer and stop in the zone until SWITCH MACHINE appears. Then drive the dozer into the rocks with PUSH (W) to shove them off its road until the bar is full. " + DriveKeys),
         ("LAY THE BRIDGE", "Drive the truck (W A S D) to the bridge layer and take it over in the yellow zone. Drive it mark to mark (W / S), run the jack out onto its blue marks (E), lower each panel into its place (F) and fetch the second one."),
-        ("ROOF DELIVERY", "Park the delivery car at the site office, open the yard door and drive the mobile crane to its stand. Lift the blocks onto the roof. " + DriveKeys),
+        ("ROOF DELIVERY", "Park the car in the green bay, drive the crane truck to the yard door (O opens it) and stop at the crane stand. Lift the four blocks onto the roof: A D slew, W S boom, Q E hook, Space."),
         ("QUARRY RUN", "Haul the load over the mountain road without losing it and stop in the quarry bay. Take the bulldozer to the red zone, press BLAST (B), then push the debris out of its zone. " + DriveKeys),
         ("SITE CLEAN-UP", "Follow the arrow through the site (Shift runs), mind the traffic and press RIDE (E) at the drill rig. Push the debris out of the marked zone."),
     ];

@@ -42,6 +42,12 @@ internal static class MobileCraneTruck
         World.Box(boom, "base section", Palette.machineWhite, V(0f, 0f, 2.8f), V(0.8f, 0.8f, 5.8f));
         World.Box(boom, "red band", Palette.machineRed, V(0f, 0f, 0.6f), V(0.82f, 0.82f, 0.6f));
         var tip = World.Node("boom tip", boom, V(0f, 0f, 5.6f));
+        // Between the base section and the tip, stretched to the tip wherever it has run to.
+        var middle = World.Box(boom, "middle section", Palette.machineWhite, V(0f, 0f, 4.8f), V(0.7f, 0.7f, 1.6f));
+        var telescope = boom.AddComponent<Groundbreak.Machines.Telescope>();
+        telescope.tip = tip.transform;
+        telescope.section = middle.transform;
+        telescope.from = 4f;
         World.Box(tip, "fly section", Palette.machineWhite, V(0f, 0f, 0.9f), V(0.6f, 0.6f, 2.0f));
         World.Box(tip, "sheave", Palette.machineRed, V(0f, 0f, 1.95f), V(0.5f, 0.7f, 0.3f));
         // The hoist pivot at the sheave: its stretch is the rope's length when the crane works.
