@@ -84,6 +84,8 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
                 if (Demo.playing && _input!.FirstDown(Demo.TakeOverKeys) is { } taken) Demo.PlayerPressed(taken);
                 var autoplaying = pilot is { over: false };
                 _input!.Feed(width, height, mouse: !autoplaying, keys: !autoplaying && !Demo.playing);
+                if (!autoplaying && !Demo.playing) GamepadFeed.Feed();
+                else if (Gamepad.connected) Gamepad.Set(default);
                 if (_input.Pressed(KeyboardKey.F11)) WindowOptions.ToggleFullscreen();
                 wantShot = _input.Pressed(KeyboardKey.F12);
             }
