@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Groundbreak.Platform;
 
 /// <summary>What the engine needs to start: the build list, where files live, and the first scene.</summary>
@@ -70,6 +72,8 @@ public static class Engine
     public static void Frame(float realDeltaSeconds)
     {
         if (!running) throw new InvalidOperationException("Engine.Boot must run before Engine.Frame.");
+        var frameStart = Stopwatch.GetTimestamp();
+        long sceneTicks = 0;
         Time.BeginFrame(realDeltaSeconds);
         var scene = SceneManager.activeScene;
         if (scene is not null)
@@ -92,10 +96,12 @@ public static class Engine
             scene.RunLateUpdate();
             scene.RunCoroutines();
             scene.RunScheduler();
+            sceneTicks = Stopwatch.GetTimestamp() - frameStart;
             scene.ProcessDestroys();
         }
         SceneManager.ProcessPendingLoad();
         Prefs.Tick(Time.unscaledDeltaTime);
+        FrameTimings.EndFrame(frameStart, sceneTicks);
         frameEnded?.Invoke();
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Groundbreak.Platform;
 
 /// <summary>
@@ -233,7 +235,9 @@ public sealed class Scene
 
     internal void RunFixedStep()
     {
+        var physicsStart = Stopwatch.GetTimestamp();
         _physics?.BeginFixedStep();
+        FrameTimings.AddPhysics(physicsStart);
         for (var i = 0; i < _fixed.count; i++)
         {
             var b = _fixed[i];
@@ -248,12 +252,16 @@ public sealed class Scene
             }
         }
         _fixed.Compact();
+        physicsStart = Stopwatch.GetTimestamp();
         _physics?.Step(Time.fixedDeltaTime);
+        FrameTimings.AddPhysics(physicsStart);
     }
 
     internal void RunUpdate()
     {
+        var physicsStart = Stopwatch.GetTimestamp();
         _physics?.Interpolate();
+        FrameTimings.AddPhysics(physicsStart);
         for (var i = 0; i < _update.count; i++)
         {
             var b = _update[i];

@@ -7,8 +7,7 @@ namespace Groundbreak.Platform;
 /// <param name="shadowDistance">How far from the camera shadows reach, in metres.</param>
 /// <param name="drawDistance">Nothing farther than this from the camera is drawn, in metres.</param>
 /// <param name="particleDensity">Fraction of particles emitted, 0..1.</param>
-/// <param name="antiAliasing">Multisampling the host asks for (0, 2, 4).</param>
-public readonly record struct QualityLevel(string name, bool shadows, int shadowResolution, float shadowDistance, float drawDistance, float particleDensity, int antiAliasing);
+public readonly record struct QualityLevel(string name, bool shadows, int shadowResolution, float shadowDistance, float drawDistance, float particleDensity);
 
 /// <summary>
 /// The graphics quality levels, 0 (fastest) to 6 (best); what grows with the level: shadows and
@@ -22,13 +21,13 @@ public static class QualitySettings
 
     private static readonly QualityLevel[] _levels =
     [
-        new("Fastest", false, 0, 0f, 150f, 0.25f, 0),
-        new("Fast", false, 0, 0f, 220f, 0.4f, 0),
-        new("Simple", false, 0, 0f, 300f, 0.55f, 0),
-        new("Good", true, 1024, 50f, 400f, 0.7f, 0),
-        new("Beautiful", true, 1024, 70f, 500f, 0.85f, 0),
-        new("Fantastic", true, 2048, 90f, 650f, 1f, 2),
-        new("Ultra", true, 2048, 120f, 800f, 1f, 4),
+        new("Fastest", false, 0, 0f, 150f, 0.25f),
+        new("Fast", false, 0, 0f, 220f, 0.4f),
+        new("Simple", false, 0, 0f, 300f, 0.55f),
+        new("Good", true, 1024, 50f, 400f, 0.7f),
+        new("Beautiful", true, 1024, 70f, 500f, 0.85f),
+        new("Fantastic", true, 2048, 90f, 650f, 1f),
+        new("Ultra", true, 2048, 120f, 800f, 1f),
     ];
 
     private static int _level = DefaultLevel;
@@ -80,7 +79,4 @@ public static class QualitySettings
 
     /// <summary>Fraction of particles emitted.</summary>
     public static float particleDensity => _levels[_level].particleDensity;
-
-    /// <summary>Multisampling the host asks for.</summary>
-    public static int antiAliasing => _levels[_level].antiAliasing;
 }

@@ -33,6 +33,7 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
                 Debug.LogError("no display: the window could not be opened; " + DisplayCheck.Hint);
                 return 1;
             }
+            CodeWarmer.Start();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(320, 180);

@@ -81,6 +81,9 @@ internal sealed unsafe class GpuResources : IDisposable
         m.Indices = (ushort*)Raylib.MemAlloc((uint)(p.indices.Length * 2));
         fixed (ushort* src = p.indices) Buffer.MemoryCopy(src, m.Indices, p.indices.Length * 2, p.indices.Length * 2);
         Raylib.UploadMesh(ref m, false);
+        // The driver holds its own copy of the buffers; Raylib's copy in main memory is never read again
+        // (but the indices stay: Raylib draws indexed only while the mesh still has them).
+        FreeCpuCopy(ref m);
         return new GpuPart { mesh = m, id = _nextPartId++, bounds = p.bounds };
     }
 
@@ -151,6 +154,18 @@ internal sealed unsafe class GpuResources : IDisposable
             foreach (var p in parts) Unload(p);
         }
         e.subMeshes = [];
+    }
+
+    private static void FreeCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        if (m.Colors != null) Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     private static float* Copy(float[] a)

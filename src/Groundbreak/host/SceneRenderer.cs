@@ -2,8 +2,10 @@ using System.Numerics;
 using Groundbreak.Platform;
 using Raylib_cs;
 using EngineMaterial = Groundbreak.Platform.Material;
+using EngineTexture = Groundbreak.Platform.Texture2D;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Groundbreak.Host;
 
@@ -16,6 +18,8 @@ internal struct RenderStats
     public int shadowDrawCalls;
     public int staticChunks;
     public int particles;
+    public long triangles;
+    public long shadowTriangles;
 }
 
 /// <summary>
@@ -31,6 +35,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int ShadowSlot = 10;
     private const float StaticCellSize = 48f;
 
+    // Static things are merged by size as well as by place: a chunk of small ones is dropped at the
+    // distance where its largest piece would cover about three pixels of a 720-line picture, so the
+    // far field is drawn with its ground and buildings but without thousands of sub-pixel stones.
+    private static readonly float[] _detailSizes = [1f, 3f];
+    private const float DetailMetresPerMetre = 200f;
+
+    // Far away, four by four cells are drawn as one merged chunk per material (small things left
+    // out, as they would be culled there anyway): a few dozen draws for the far field instead of hundreds.
+    private const int CoarseCells = 4;
+    private const float FarFormDistance = 200f;
+
+    /// <summary>Off: every static chunk in its near form at any distance (the benchmark compares both).</summary>
+    internal static bool levelOfDetail = true;
+
     private sealed class Batch
     {
         public required GpuPart part;
@@ -41,6 +59,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int shadowCount;
         public float[] sortKeys = [];
         public bool ownsPart;
+
+        /// <summary>Beyond this many metres from the camera a merged chunk of small things is too small to see and is not drawn.</summary>
+        public float cullDistance = float.PositiveInfinity;
+
+        /// <summary>0: always a candidate; 1: drawn while the camera is near <see cref="region"/>; 2: drawn while it is far from it.</summary>
+        public int lod;
+
+        /// <summary>The ground square (x min, z min, x max, z max) whose distance from the camera picks the near or the far form.</summary>
+        public Vector4 region;
 
         public void Add(in Matrix4x4 m)
         {
@@ -99,10 +126,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Batch> _staticBatches = [];
     private readonly List<Entry> _staticNow = [];
     private readonly List<Batch> _transparent = [];
+    private int[] _order = [];
+    private float[] _orderKeys = [];
     private int _staticSignature;
     private bool _staticBuilt;
 
     private RenderTexture2D _shadowTarget;
+    private RenderTexture2D _warmTarget;
     private int _shadowResolution;
     private static readonly Vector3 _defaultSunDirection = Vector3.Normalize(new Vector3(0.35f, -0.78f, 0.52f));
     private static readonly Vector3 _defaultSunColor = new(1f, 0.96f, 0.88f);
@@ -112,6 +142,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public RenderStats stats;
 
+    /// <summary>When set, every frame's draws are written into it (for the benchmark's bare replay).</summary>
+    public DrawList? record;
+
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
@@ -119,7 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
-        _sky = Raylib.LoadShaderFromMemory(null, Shaders.SkyFragment);
+        _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit;
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -175,7 +208,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         stats = default;
         var scene = SceneManager.activeScene;
-        if (scene != _scene) ResetScene(scene);
+        if (scene != _scene)
+        {
+            ResetScene(scene);
+            if (scene is not null) Prewarm(scene);
+        }
         var cam = Camera.main;
         if (scene is null || cam is null || width <= 0 || height <= 0)
         {
@@ -231,12 +268,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lightProj = Orthographic(reach, reach, 0.1f, depthRange);
         }
 
-        Gather(scene, frustum, shadowsOn, lightView, shadowHalf);
+        Gather(scene, frustum, shadowsOn, lightView, shadowHalf, camPos);
+        if (record is not null) Record(record, width, height, view, proj, lightView, lightProj, shadowsOn, cam.clearFlags == CameraClearFlags.Skybox, ToRl(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : settings.fogColor));
         GatherParticles(scene, right, up, camPos, drawDistance);
 
-        // Sky or plain background.
+        // Plain background; the sky comes after the opaque things, where nothing covers it.
         Raylib.ClearBackground(ToRl(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : settings.fogColor));
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(width, height, right, up, fwd, cam.fieldOfView, aspect, settings, sunColor, sunDir);
 
         if (shadowsOn) DrawShadowPass(lightView, lightProj);
 
@@ -281,13 +318,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.material.transparent) _transparent.Add(b);
             else DrawBatch(b);
         }
+        // Near chunks first, so that the depth test spares the shading of what they hide.
+        var n = 0;
+        if (_order.Length < _staticBatches.Count)
+        {
+            _order = new int[_staticBatches.Count];
+            _orderKeys = new float[_staticBatches.Count];
+        }
         for (var i = 0; i < _staticBatches.Count; i++)
         {
             var b = _staticBatches[i];
             if (b.count == 0) continue;
-            if (b.material.transparent) _transparent.Add(b);
-            else DrawBatch(b);
+            if (b.material.transparent)
+            {
+                _transparent.Add(b);
+                continue;
+            }
+            _order[n] = i;
+            _orderKeys[n++] = DistanceSquared(b.part.bounds, camPos);
         }
+        Array.Sort(_orderKeys, _order, 0, n);
+        for (var i = 0; i < n; i++) DrawBatch(_staticBatches[_order[i]]);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(width, height, right, up, fwd, cam.fieldOfView, aspect, settings, sunColor, sunDir);
         if (_transparent.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -309,6 +361,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
+    }
+
+    private void Record(DrawList list, int width, int height, in Matrix4x4 view, in Matrix4x4 proj, in Matrix4x4 lightView, in Matrix4x4 lightProj, bool shadowsOn, bool sky, RlColor clear)
+    {
+        list.Clear();
+        list.width = width;
+        list.height = height;
+        list.view = view;
+        list.proj = proj;
+        list.lightView = lightView;
+        list.lightProj = lightProj;
+        list.shadows = shadowsOn;
+        list.sky = sky;
+        list.clear = clear;
+        list.skyShader = _sky;
+        list.shadowTarget = _shadowTarget;
+        list.litMaterial = _litMaterial;
+        list.depthMaterial = _depthMaterial;
+        list.particleMaterial = _particleMaterial;
+        list.locEmission = _locEmission;
+        list.locUnlit = _locUnlit;
+        list.shadowTexture = ShadowSlot;
     }
 
     /// <summary>The point lights nearest the camera (up to eight), sorted into the uniform arrays; returns how many.</summary>
@@ -373,13 +447,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(SceneRenderSettings settings, Vector3 sunColor, Vector3 camPos, float drawDistance)
     {
-        _quad ??= _gpu.Upload(new PackedMesh
-        {
-            positions = [-0.5f, -0.5f, 0f, 0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f, -0.5f, 0.5f, 0f],
-            normals = [0, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 1],
-            texcoords = [0, 1, 1, 1, 1, 0, 0, 0],
-            indices = [0, 1, 2, 0, 2, 3],
-        });
+        var quad = Quad();
         var light = ToVec3(settings.ambientLight) + sunColor * 0.6f;
         SetVec3(_particle, _locParticleViewPos, camPos);
         SetVec3(_particle, _locParticleFogColor, ToVec3(settings.fogColor));
@@ -388,10 +456,68 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMeshInstanced(_quad.mesh, _particleMaterial, _particles, _particleCount);
+        Raylib.DrawMeshInstanced(quad.mesh, _particleMaterial, _particles, _particleCount);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         stats.drawCalls++;
+        if (record is not null) record.particles = new DrawList.Draw(quad.mesh, _particles[.._particleCount], _particleCount, default, default, default, false, true, false);
+    }
+
+    private GpuPart Quad() => _quad ??= _gpu.Upload(new PackedMesh
+    {
+        positions = [-0.5f, -0.5f, 0f, 0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f, -0.5f, 0.5f, 0f],
+        normals = [0, 0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 1],
+        texcoords = [0, 1, 1, 1, 1, 0, 0, 0],
+        indices = [0, 1, 2, 0, 2, 3],
+    });
+
+    /// <summary>
+    /// Uploads every texture the scene's renderers can show (sleeping levels included) and draws each
+    /// once, one-sided and two-sided, into a tiny target, and the particle shader once: the graphics
+    /// driver prepares its code for each texture and state on first use, which costs tens of
+    /// milliseconds, and this way that happens while the scene loads instead of in the middle of play.
+    /// </summary>
+    private void Prewarm(Scene scene)
+    {
+        var textures = new List<RlTexture>();
+        var seen = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
+        var objects = scene.objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            foreach (var c in objects[i].allComponents)
+            {
+                if (c is not MeshRenderer r) continue;
+                for (var slot = 0; slot < r.materialCount; slot++)
+                {
+                    if (r.GetMaterial(slot)?.mainTexture is { } t && seen.Add(t)) textures.Add(_gpu.Texture(t));
+                }
+            }
+        }
+        textures.Add(_gpu.whiteTexture);
+        if (_warmTarget.Id == 0) _warmTarget = Raylib.LoadRenderTexture(8, 8);
+        var quad = Quad();
+        Raylib.BeginTextureMode(_warmTarget);
+        Raylib.BeginMode3D(_placeholderCamera);
+        Raylib.SetShaderValue(_lit, _locShadowOn, 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_lit, _locPointCount, 0, ShaderUniformDataType.Int);
+        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        foreach (var texture in textures)
+        {
+            map->Texture = texture;
+            Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
+            Rlgl.EnableBackfaceCulling();
+        }
+        map->Texture = _gpu.whiteTexture;
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMeshInstanced(quad.mesh, _particleMaterial, _identity, 1);
+        Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Forgets everything tied to the previous scene.</summary>
@@ -408,7 +534,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _staticBuilt = false;
     }
 
-    private void Gather(Scene scene, in Frustum frustum, bool shadowsOn, in Matrix4x4 lightView, float shadowHalf)
+    private void Gather(Scene scene, in Frustum frustum, bool shadowsOn, in Matrix4x4 lightView, float shadowHalf, Vector3 camPos)
     {
         for (var i = 0; i < _batches.Count; i++)
         {
@@ -470,7 +596,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = _staticBatches[i];
             var bounds = b.part.bounds;
-            b.count = frustum.Intersects(bounds) ? 1 : 0;
+            var near = !levelOfDetail || b.cullDistance == float.PositiveInfinity || DistanceSquared(bounds, camPos) < b.cullDistance * b.cullDistance;
+            if (!levelOfDetail) near &= b.lod != 2;
+            else if (b.lod != 0)
+            {
+                var dx = MathF.Max(0f, MathF.Max(b.region.X - camPos.X, camPos.X - b.region.Z));
+                var dz = MathF.Max(0f, MathF.Max(b.region.Y - camPos.Z, camPos.Z - b.region.W));
+                var regionNear = dx * dx + dz * dz < FarFormDistance * FarFormDistance;
+                near &= regionNear == (b.lod == 1);
+            }
+            b.count = near && frustum.Intersects(bounds) ? 1 : 0;
             b.shadowCount = shadowsOn && !b.material.transparent && InLightBox(lightView, bounds, shadowHalf) ? 1 : 0;
             stats.staticChunks += b.count;
         }
@@ -532,12 +667,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return b;
     }
 
-    /// <summary>Merges the static renderers: one mesh per material and 48 m cell (split further at 65,535 vertices).</summary>
+    /// <summary>Merges the static renderers: one mesh per material, 48 m cell and size class (split further at 65,535 vertices).</summary>
     private void RebuildStatic()
     {
         ReleaseStatic();
         if (_staticNow.Count == 0) return;
-        var groups = new Dictionary<(EngineMaterial, int, int), MeshPacker>();
+        var groups = new Dictionary<(EngineMaterial, int, int, int), MeshPacker>();
+        var far = new Dictionary<(EngineMaterial, int, int), MeshPacker>();
         foreach (var e in _staticNow)
         {
             var r = e.renderer;
@@ -545,28 +681,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.transform.localToWorldMatrix;
             var c = r.bounds.center;
             var cell = ((int)MathF.Floor(c.X / StaticCellSize), (int)MathF.Floor(c.Z / StaticCellSize));
+            var size = r.bounds.size;
+            var largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            var sizeClass = 0;
+            while (sizeClass < _detailSizes.Length && largest > _detailSizes[sizeClass]) sizeClass++;
             for (var slot = 0; slot < r.materialCount; slot++)
             {
                 var mat = r.GetMaterial(slot);
                 if (mat is null) continue;
-                if (!groups.TryGetValue((mat, cell.Item1, cell.Item2), out var packer))
+                if (!groups.TryGetValue((mat, cell.Item1, cell.Item2, sizeClass), out var packer))
                 {
                     packer = new MeshPacker();
-                    groups[(mat, cell.Item1, cell.Item2)] = packer;
+                    groups[(mat, cell.Item1, cell.Item2, sizeClass)] = packer;
                 }
                 packer.Add(mesh, Math.Min(slot, mesh.subMeshCount - 1), world, transform: true);
+                if (sizeClass == 0) continue;
+                var coarse = (mat, FloorDiv(cell.Item1, CoarseCells), FloorDiv(cell.Item2, CoarseCells));
+                if (!far.TryGetValue(coarse, out var farPacker))
+                {
+                    farPacker = new MeshPacker();
+                    far[coarse] = farPacker;
+                }
+                farPacker.Add(mesh, Math.Min(slot, mesh.subMeshCount - 1), world, transform: true);
             }
             e.merged = true;
             e.mergedTransformVersion = r.transform.version;
         }
-        foreach (var ((mat, _, _), packer) in groups)
+        foreach (var ((mat, cx, cz, sizeClass), packer) in groups)
         {
+            var cull = sizeClass < _detailSizes.Length ? _detailSizes[sizeClass] * DetailMetresPerMetre : float.PositiveInfinity;
+            var region = Region(FloorDiv(cx, CoarseCells), FloorDiv(cz, CoarseCells));
             foreach (var packed in packer.Finish())
             {
                 var part = _gpu.Upload(packed);
-                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity });
+                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, cullDistance = cull, lod = 1, region = region });
             }
         }
+        foreach (var ((mat, ccx, ccz), packer) in far)
+        {
+            var region = Region(ccx, ccz);
+            foreach (var packed in packer.Finish())
+            {
+                var part = _gpu.Upload(packed);
+                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, lod = 2, region = region });
+            }
+        }
+    }
+
+    private static int FloorDiv(int a, int b) => (int)MathF.Floor((float)a / b);
+
+    private static Vector4 Region(int ccx, int ccz)
+    {
+        const float side = StaticCellSize * CoarseCells;
+        return new Vector4(ccx * side, ccz * side, (ccx + 1) * side, (ccz + 1) * side);
     }
 
     private void ReleaseStatic()
@@ -591,6 +758,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMeshInstanced(b.part.mesh, _litMaterial, b.transforms, b.count);
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         stats.drawCalls++;
+        stats.triangles += (long)b.part.mesh.TriangleCount * b.count;
+        record?.Add(record.draws, b.part.mesh, b.transforms, b.count, map->Color, map->Texture, ToVec3(m.emission), m.unlit, m.doubleSided, !m.transparent);
     }
 
     private void DrawShadowPass(in Matrix4x4 lightView, in Matrix4x4 lightProj)
@@ -606,6 +775,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.shadowCount == 0) continue;
             Raylib.DrawMeshInstanced(b.part.mesh, _depthMaterial, b.shadowTransforms, b.shadowCount);
             stats.shadowDrawCalls++;
+            stats.shadowTriangles += (long)b.part.mesh.TriangleCount * b.shadowCount;
+            record?.Add(record.shadowDraws, b.part.mesh, b.shadowTransforms, b.shadowCount, default, default, default, false, false, true);
         }
         for (var i = 0; i < _staticBatches.Count; i++)
         {
@@ -613,6 +784,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (b.shadowCount == 0) continue;
             Raylib.DrawMeshInstanced(b.part.mesh, _depthMaterial, _identity, 1);
             stats.shadowDrawCalls++;
+            stats.shadowTriangles += b.part.mesh.TriangleCount;
+            record?.Add(record.shadowDraws, b.part.mesh, _identity, 1, default, default, default, false, false, true);
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -688,6 +861,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Sort(b.sortKeys, b.transforms, 0, b.count);
     }
 
+    private static float DistanceSquared(in Bounds b, Vector3 p) => Vector3.DistanceSquared(Vector3.Clamp(p, b.min, b.max), p);
+
     /// <summary>Whether a world box reaches into the column of the light's shadow square (anything in it may throw a shadow into it).</summary>
     private static bool InLightBox(in Matrix4x4 lightView, in Bounds b, float half)
     {
@@ -755,6 +930,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         ReleaseStatic();
         ReleaseShadowTarget();
+        if (_warmTarget.Id != 0) Raylib.UnloadRenderTexture(_warmTarget);
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_sky);

@@ -29,8 +29,12 @@ internal static class Shaders
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            mat3 m = mat3(instanceTransform);
-            fragNormal = transpose(inverse(m)) * vertexNormal;
+            // The game's matrices rotate and scale without shear, so the inverse transpose is each axis
+            // divided by its squared length: three dot products instead of a matrix inverse per vertex.
+            vec3 ax = instanceTransform[0].xyz;
+            vec3 ay = instanceTransform[1].xyz;
+            vec3 az = instanceTransform[2].xyz;
+            fragNormal = ax * (vertexNormal.x / dot(ax, ax)) + ay * (vertexNormal.y / dot(ay, ay)) + az * (vertexNormal.z / dot(az, az));
             // Looked up a texel and a half out along the normal: surfaces do not shadow themselves, and
             // the depth bias can stay small enough that shadows start at the foot of what casts them.
             fragShadowPos = lightVP * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
@@ -73,16 +77,24 @@ internal static class Shaders
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = shadowBias * (1.0 + 2.0 * (1.0 - ndl));
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
+            float z = p.z - bias;
+            // The four corners of the 3x3 filter first: where they agree (nearly everywhere but at a
+            // shadow's edge) the other five would too, and the fragment is done with four lookups.
+            float corners = step(z, texture(shadowMap, p.xy + vec2(-1.0, -1.0) * shadowTexel).r)
+                + step(z, texture(shadowMap, p.xy + vec2(1.0, -1.0) * shadowTexel).r)
+                + step(z, texture(shadowMap, p.xy + vec2(-1.0, 1.0) * shadowTexel).r)
+                + step(z, texture(shadowMap, p.xy + vec2(1.0, 1.0) * shadowTexel).r);
+            float lit = corners;
+            if (corners > 0.5 && corners < 3.5)
             {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                }
+                lit += step(z, texture(shadowMap, p.xy).r)
+                    + step(z, texture(shadowMap, p.xy + vec2(-1.0, 0.0) * shadowTexel).r)
+                    + step(z, texture(shadowMap, p.xy + vec2(1.0, 0.0) * shadowTexel).r)
+                    + step(z, texture(shadowMap, p.xy + vec2(0.0, -1.0) * shadowTexel).r)
+                    + step(z, texture(shadowMap, p.xy + vec2(0.0, 1.0) * shadowTexel).r);
+                lit /= 9.0;
             }
-            lit /= 9.0;
+            else lit /= 4.0;
             // Fade out towards the edge of the shadowed area instead of ending in a line.
             vec2 e = min(p.xy, 1.0 - p.xy);
             float edge = clamp(min(e.x, e.y) * 12.0, 0.0, 1.0);
@@ -146,6 +158,19 @@ internal static class Shaders
         void main()
         {
             finalColor = vec4(1.0);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec2 screenSize;
+        void main()
+        {
+            // A screen rectangle in pixels placed on the far plane: drawn after the opaque things with the
+            // depth test on, only the pixels nothing covers run the sky's fragment shader.
+            vec2 ndc = vertexPosition.xy / screenSize * 2.0 - 1.0;
+            gl_Position = vec4(ndc.x, -ndc.y, 1.0, 1.0);
         }
         """;
 
