@@ -13,6 +13,7 @@ public sealed class AudioSource : Behaviour
 {
     private AudioClip? _clip;
     private float _volume = 1f;
+    private AudioGroup _group;
     private float _pitch = 1f;
     private bool _mute;
     private bool _loop;
@@ -106,8 +107,20 @@ public sealed class AudioSource : Behaviour
         set => _time = _clip is null ? 0f : Mathf.Clamp(float.IsNaN(value) ? 0f : value, 0f, _clip.length);
     }
 
-    /// <summary>The volume the backend hears: 0 when muted, else volume × listener volume.</summary>
-    public float effectiveVolume => _mute ? 0f : _volume * AudioListener.volume;
+    /// <summary>Which of the player's volume controls this source answers to (default: effects).</summary>
+    public AudioGroup group
+    {
+        get => _group;
+        set
+        {
+            if (value == _group) return;
+            _group = value;
+            PushVolume();
+        }
+    }
+
+    /// <summary>The volume the backend hears: 0 when muted, else volume × listener volume × the player's mix for its group.</summary>
+    public float effectiveVolume => _mute ? 0f : _volume * AudioListener.volume * AudioMix.Of(_group);
 
     /// <summary>
     /// Plays the clip from the beginning (restarting it when it already plays). Does nothing, with a

@@ -43,6 +43,7 @@ public static class UISystem
     }
 
     private static readonly List<UIDrawItem> _draw = [];
+    private static readonly List<UIDrawItem> _painted = [];
     private static readonly List<Canvas> _roots = [];
     private static readonly List<Button> _keyButtons = [];
     private static readonly List<Selectable> _pressed = [];
@@ -72,6 +73,14 @@ public static class UISystem
     /// <summary>Grows with every layout; elements stamped with the current value were laid out last time.</summary>
     public static int stamp { get; private set; }
 
+    /// <summary>
+    /// Root canvases whose sorting order is below this are left out of what <see cref="Layout"/> returns
+    /// for painting, and only that: they are still laid out, hit and reached by their keys. The game
+    /// raises it to hide its level screen for a clean screenshot while the player keeps driving and
+    /// the panels above (pause, results) show; <see cref="int.MinValue"/> (the default) hides nothing.
+    /// </summary>
+    public static int hideBelowOrder { get; set; } = int.MinValue;
+
     /// <summary>The draw list of the last layout.</summary>
     public static IReadOnlyList<UIDrawItem> drawList => _draw;
 
@@ -82,7 +91,11 @@ public static class UISystem
     public static IReadOnlyList<UIDrawItem> Layout()
     {
         ReleaseHiddenPresses();
-        return _draw;
+        if (hideBelowOrder == int.MinValue) return _draw;
+        _painted.Clear();
+        foreach (var item in _draw)
+            if (item.sortingOrder >= hideBelowOrder) _painted.Add(item);
+        return _painted;
     }
 
     /// <summary>Pixels per canvas unit for a window of <paramref name="screenSize"/> pixels.</summary>
@@ -617,6 +630,7 @@ public static class UISystem
     internal static void Reset()
     {
         _draw.Clear();
+        _painted.Clear();
         _roots.Clear();
         _keyButtons.Clear();
         _pressed.Clear();
@@ -625,6 +639,7 @@ public static class UISystem
         _hover = null;
         _hoverOverUI = false;
         _releasingHidden = false;
+        hideBelowOrder = int.MinValue;
         stamp++;
     }
 }

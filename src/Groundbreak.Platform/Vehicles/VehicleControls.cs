@@ -105,10 +105,13 @@ public sealed class VehicleControls : Behaviour
         var rev = Held(brakeButton) || KeyHeld(Key.S) || KeyHeld(Key.DownArrow);
         var keyLeft = KeyHeld(Key.A) || KeyHeld(Key.LeftArrow);
         var keyRight = KeyHeld(Key.D) || KeyHeld(Key.RightArrow);
-        handbrakeInput = Held(handbrakeButton) || KeyHeld(Key.Space);
+        handbrakeInput = Held(handbrakeButton) || KeyHeld(Key.Space) || (useKeyboard && Gamepad.GetButton(GamepadButton.West));
 
-        // Pedals: the brake wins over the gas.
+        // Pedals: the brake wins over the gas. A controller's triggers give any amount in between,
+        // when no key or on-screen pedal is held.
         var throttleTarget = rev ? -1f : gas ? 1f : 0f;
+        if (!rev && !gas && useKeyboard && Gamepad.connected)
+            throttleTarget = Gamepad.leftTrigger > 0f ? -Gamepad.leftTrigger : Gamepad.rightTrigger;
         var up = MathF.Abs(throttleTarget) > MathF.Abs(throttleInput) && MathF.Sign(throttleTarget) != -MathF.Sign(throttleInput);
         throttleInput = MoveTowards(throttleInput, throttleTarget, (up ? throttleRamp : throttleRelease) * dt);
 
@@ -119,6 +122,12 @@ public sealed class VehicleControls : Behaviour
         if (keyLeft || keyRight)
         {
             steerTarget = (keyRight ? 1f : 0f) - (keyLeft ? 1f : 0f);
+        }
+        else if (useKeyboard && Gamepad.leftStick.X != 0f)
+        {
+            // The stick is already a position: follow it as it is, as the on-screen wheel is followed.
+            steerTarget = Gamepad.leftStick.X;
+            ramped = false;
         }
         else if (VehicleSettings.useSteeringWheel)
         {

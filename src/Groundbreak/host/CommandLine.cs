@@ -15,6 +15,8 @@ internal sealed class HostOptions
     public string? screenshot;
     public int width = 1280;
     public int height = 720;
+    /// <summary>True when --size chose the window size: it wins over the stored display choice.</summary>
+    public bool sizeGiven;
     public float? seconds;
     public int? monkey;
     public bool autoplay;
@@ -66,6 +68,7 @@ internal static class CommandLine
                     break;
                 case "--size":
                     (o.width, o.height) = Size(Value(args, ref i, a));
+                    o.sizeGiven = true;
                     break;
                 case "--seconds":
                     var s = Value(args, ref i, a);

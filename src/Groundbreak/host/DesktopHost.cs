@@ -19,6 +19,7 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
     private RaylibAudio? _audio;
     private UiPainter? _ui;
     private PointerAndKeys? _input;
+    private WindowOptions? _window;
 
     public int Run(EngineConfig config)
     {
@@ -27,7 +28,9 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(options.width, options.height, WindowTitle);
+            _window = new WindowOptions(options);
+            var (openWidth, openHeight) = _window.OpeningSize();
+            Raylib.InitWindow(openWidth, openHeight, WindowTitle);
             if (!Raylib.IsWindowReady())
             {
                 Debug.LogError("no display: the window could not be opened; " + DisplayCheck.Hint);
@@ -35,8 +38,8 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
             }
             CodeWarmer.Start();
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(320, 180);
+            _window.Apply();
 
             _gpu = new GpuResources();
             _renderer = new SceneRenderer(_gpu);
@@ -82,7 +85,9 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
                 if (Demo.playing && _input!.FirstDown(Demo.TakeOverKeys) is { } taken) Demo.PlayerPressed(taken);
                 var autoplaying = pilot is { over: false };
                 _input!.Feed(width, height, mouse: !autoplaying, keys: !autoplaying && !Demo.playing);
-                if (_input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (!autoplaying && !Demo.playing) GamepadFeed.Feed();
+                else if (Gamepad.connected) Gamepad.Set(default);
+                if (_input.Pressed(KeyboardKey.F11)) WindowOptions.ToggleFullscreen();
                 wantShot = _input.Pressed(KeyboardKey.F12);
             }
             else
@@ -102,7 +107,9 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
             Raylib.BeginDrawing();
             _renderer!.Render(width, height);
             _ui!.Draw(width, height);
+            WindowOptions.DrawCounter(width, height);
             Raylib.EndDrawing();
+            _window!.Apply();
             frames++;
 
             if (wantShot) SaveScreenshot(Path.Combine(Engine.dataDirectory ?? ".", $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));

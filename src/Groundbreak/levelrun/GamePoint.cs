@@ -280,6 +280,7 @@ public sealed class GamePoint : Behaviour
             return;
         }
         counter_ana++;
+        Shell.BestTimes.Won(Prefs.GetInt("env"), Prefs.GetInt("LevelNumber"), timer);
         Analytics.CustomEvent("Complete_Level_" + Prefs.GetInt("LevelNumber"), new Dictionary<string, object?> { ["Level Number "] = counter_ana });
         TimerBool = false;
         switch (Prefs.GetInt("env"))

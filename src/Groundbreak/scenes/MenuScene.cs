@@ -29,6 +29,8 @@ internal static class MenuScene
         bus.button = Ui.Sound("SiteClick", "click", parent: bus.transform);
         var music = Ui.Sound("BackAudio", "music", loop: true, volume: 0.55f);
         music.gameObject.AddComponent<BackAudio>();
+        music.group = AudioGroup.Music;
+        VolumeSettings.Apply();
 
         BuildStart(menu, bus);
         BuildSites(menu, bus);
@@ -167,6 +169,7 @@ internal static class MenuScene
             card.Picture("Picture", Pictures.Level(env, k), AnchorPreset.TopCenter, new Vector2(0f, -8f), new Vector2(CardWidth - 16f, (CardWidth - 16f) * Pictures.LevelHeight / Pictures.LevelWidth));
             card.Label("Number", "Level " + k, AnchorPreset.TopStretch, new Vector2(0f, -120f), new Vector2(-20f, 44f), 32, Ui.Amber, bold: true);
             card.Label("Task", Pictures.LevelTasks[k], AnchorPreset.TopStretch, new Vector2(0f, -166f), new Vector2(-24f, 80f), 21, Ui.Chalk, TextAnchor.UpperCenter);
+            card.With<BestTimeCard>(b => (b.label, b.env, b.level) = (card.Label("Best", "", AnchorPreset.BottomStretch, new Vector2(0f, 54f), new Vector2(-16f, 22f), 17, Ui.Leaf, bold: true), env, k));
             card.Panel("Play", AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(120f, 36f), Ui.Amber).raycastTarget = false;
             card.Label("PlayText", "Play", AnchorPreset.BottomCenter, new Vector2(0f, 14f), new Vector2(120f, 36f), 22, Ui.Ink, bold: true);
             if (k == 1)
@@ -243,7 +246,15 @@ internal static class MenuScene
         var setting = canvas.Group("SETTING").Hidden();
         menu.SETTING = setting.gameObject;
         setting.Backdrop("Veil", Ui.Veil);
-        var box = setting.Panel("Panel", AnchorPreset.Center, Vector2.Zero, new Vector2(640f, 420f), Ui.Night);
+        var box = setting.Panel("Panel", AnchorPreset.Center, Vector2.Zero, new Vector2(640f, 640f), Ui.Night);
+        var display = DisplayRows.Build(canvas, setting.gameObject);
+        box.Label("DisplayLabel", "Display", AnchorPreset.TopLeft, new Vector2(50f, -300f), new Vector2(300f, 64f), 30, Ui.Chalk, TextAnchor.MiddleLeft);
+        box.Button("Display", "Change", AnchorPreset.TopRight, new Vector2(-50f, -300f), new Vector2(220f, 64f), () =>
+        {
+            setting.gameObject.SetActive(false);
+            display.SetActive(true);
+        }, Key.D, Ui.Steel, 26, Ui.Chalk);
+        VolumeRows.Build(box, -390f, 26);
         box.Label("Title", "Settings", AnchorPreset.TopCenter, new Vector2(0f, -26f), new Vector2(560f, 60f), 44, Ui.Chalk, bold: true);
         box.Label("SoundLabel", "Sound", AnchorPreset.TopLeft, new Vector2(50f, -120f), new Vector2(260f, 64f), 30, Ui.Chalk, TextAnchor.MiddleLeft);
         var sound = box.Button("Sound", null, AnchorPreset.TopRight, new Vector2(-50f, -120f), new Vector2(220f, 64f), menu.soud, Key.M, Ui.Steel);

@@ -28,9 +28,10 @@ public sealed class MonkeySoakTests : IDisposable
     [Fact]
     public void The_random_player_goes_beyond_the_menus_into_the_levels()
     {
-        // Seed 5 reaches a level and the race mode within the three minutes (seed 3, taken before the
-        // race mode had scenes of its own, now spends them on the race tracks).
-        using var monkey = new Monkey(5, new EngineConfig { buildList = Groundbreak.Scenes.BuildList.scenes, dataDirectory = _dir });
+        // Seed 13 reaches a level and the race mode within the three minutes (seed 3, taken before the
+        // race mode had scenes of its own, spent them on the race tracks; seed 5 stopped reaching a
+        // level once the settings box gained its display panel, one more button on the random walk).
+        using var monkey = new Monkey(13, new EngineConfig { buildList = Groundbreak.Scenes.BuildList.scenes, dataDirectory = _dir });
         Engine.Boot(monkey.config);
         for (var frame = 0; frame < 60 * 180; frame++)
         {

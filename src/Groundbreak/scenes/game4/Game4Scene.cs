@@ -32,6 +32,8 @@ public static class Game4Scene
         var music = Source(sound, "BackgroundMusic", "music", loop: true, playOnAwake: true);
         music.volume = 0.5f;
         music.gameObject.AddComponent<BackAudio>();
+        music.group = AudioGroup.Music;
+        VolumeSettings.Apply();
         var ambience = Source(sound, "SiteAmbience", "engine", loop: true, playOnAwake: true);
         ambience.volume = 0.25f;
         var rockfall = Source(sound, "RockfallSound", "rockfall", loop: false, playOnAwake: false);
@@ -99,6 +101,7 @@ public static class Game4Scene
 
         DrivingRig.Build(scene, hud, vehcam, setup);
         OnFootRig.Build(hud, vehcam, setup);
+        LevelAids.Build(hud, setup);
         LevelCameras.Build(world, hud, crandumm, lvl6);
         BridgePanels.Build(world, hud);
         foreach (var machine in world.vechihel)

@@ -180,9 +180,10 @@ internal sealed class Hud
         soundoff.SetActive(false);
         showMeButton = ShowMeUi.Build(box.rectTransform, -412f);
 
-        settin = Panel("SettingsPanel", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 560f), Hud.box).gameObject;
+        settin = Panel("SettingsPanel", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(520f, 680f), Hud.box).gameObject;
         Strip(settin.transform, AnchorPreset.TopStretch, 6f);
         Label("Title", settin.transform, AnchorPreset.TopStretch, new(0f, -40f), new(0f, 44f), "SETTINGS", 42, accent).bold = true;
+        VolumeRows.Build(settin.GetComponent<RectTransform>()!, -100f, 22);
         Label("Quality", settin.transform, AnchorPreset.Center, new(0f, 70f), new(400f, 40f), "GRAPHICS QUALITY", 26, paper).bold = true;
         qualitySlider = settin.transform.Slider("graphic_slider", AnchorPreset.Center, new(0f, 10f), new(380f, 30f), 0f, 2f, wholeNumbers: true);
         SliderSteps.On(qualitySlider);

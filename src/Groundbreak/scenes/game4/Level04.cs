@@ -21,7 +21,7 @@ internal static class Level04
 
     public static void Build(LevelKit env1, LevelKit env2, LevelContext ctx)
     {
-        Road(env1, new Vector2(612f, 60f), 90f, 180f, Env1Site.Plain);
+        Road(env1, new Vector2(612f, 60f), 90f, 180f, Env1Site.Plain, onBank: false);
         var heading = 282.3f;
         var dir = Direction(heading);
         var start = new Vector2(339f, -505.9f);
@@ -33,13 +33,13 @@ internal static class Level04
         World.Box(bank, "body", Palette.redDirt, V(0f, -(Env2Site.RoadTop - Env2Site.Plain) / 2f - 1f, 0f), V(26f, Env2Site.RoadTop - Env2Site.Plain + 2f, length + 8f));
         bank.Solid(V(26f, Env2Site.RoadTop - Env2Site.Plain + 2f, length + 8f), V(0f, -(Env2Site.RoadTop - Env2Site.Plain) / 2f - 1f, 0f));
         bank.Static();
-        Road(env2, start + dir * 8f, heading, length - 14f, Env2Site.RoadTop);
+        Road(env2, start + dir * 8f, heading, length - 14f, Env2Site.RoadTop, onBank: true);
         RollingDrums(ctx.machines.roller.frontDrum, ctx.machines.roller.rearDrum);
     }
 
     private static Vector2 Direction(float yaw) => new(MathF.Sin(yaw * MathF.PI / 180f), MathF.Cos(yaw * MathF.PI / 180f));
 
-    private static void Road(LevelKit k, Vector2 start, float yaw, float length, float surface)
+    private static void Road(LevelKit k, Vector2 start, float yaw, float length, float surface, bool onBank)
     {
         var dir = Direction(yaw);
         var side = new Vector2(dir.Y, -dir.X);
@@ -110,6 +110,7 @@ internal static class Level04
         cam.transform.LookAt(V(end.X + dir.X * 1.5f, surface + 1f, end.Y + dir.Y * 1.5f));
         cam.AddComponent<Camera>().depth = 4f;
         Roadblock(k, closing, end + dir * 3.5f, yaw, surface);
+        RoadCrew.Build(k, start, dir, side, yaw, length, onBank ? surface : null);
     }
 
     /// <summary>

@@ -84,6 +84,7 @@ internal static class Level09
         }
         RockTasks.Load(k, "load", truckStart);
         RockTasks.Quarry(k, bomb, debris, bay);
+        QuarryCrew.Build(k, bomb, bay);
     }
 
     /// <summary>Height of a dropper's mouth over the road, metres: the boulders pass above the tallest cab.</summary>

@@ -29,6 +29,7 @@ internal static class SiteEvents
             {
                 case 1:
                     ArrowChain(k);
+                    SiteSignals.TowerSwitch(k);
                     break;
                 case 2:
                     if (k.named.TryGetValue("LIGHT", out var lamp)) lamp.AddComponent<LIGHT>();
@@ -38,6 +39,10 @@ internal static class SiteEvents
                     break;
                 case 5:
                     Markers(k);
+                    break;
+                case 10:
+                    SiteSignals.SwingGauge(k);
+                    SiteSignals.HaltFlagman(k);
                     break;
             }
         }

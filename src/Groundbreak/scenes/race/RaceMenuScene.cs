@@ -37,6 +37,8 @@ internal static class RaceMenuScene
         var music = Ui.Sound("BackAudio", "music", loop: true, volume: 0.5f);
         music.playOnAwake = true;
         music.gameObject.AddComponent<BackAudio>();
+        music.group = AudioGroup.Music;
+        VolumeSettings.Apply();
 
         Showroom();
 

@@ -41,6 +41,8 @@ internal sealed class RaceScreens
         var music = Ui.Sound("RaceMusic", "music", loop: true, volume: 0.45f);
         music.playOnAwake = true;
         music.gameObject.AddComponent<BackAudio>();
+        music.group = AudioGroup.Music;
+        VolumeSettings.Apply();
         var engines = Ui.Sound("Engines", "engine", loop: true, volume: 0.3f);
         engines.playOnAwake = true;
         engines.gameObject.AddComponent<BackAudio>();

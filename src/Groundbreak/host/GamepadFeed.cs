@@ -1,0 +1,39 @@
+using System.Numerics;
+using Groundbreak.Platform;
+using Raylib_cs;
+using PadButton = Groundbreak.Platform.GamepadButton;
+using RaylibButton = Raylib_cs.GamepadButton;
+
+namespace Groundbreak.Host;
+
+/// <summary>
+/// Reads the first controller through Raylib once a frame and feeds the engine's <see cref="Gamepad"/>.
+/// Raylib reports stick y down and triggers from −1 at rest to 1 pressed; the game wants y up and 0..1.
+/// </summary>
+internal static class GamepadFeed
+{
+    private const int Pad = 0;
+
+    public static void Feed()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            if (Gamepad.connected) Gamepad.Set(default);
+            return;
+        }
+        var left = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        var right = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
+        var buttons = PadButton.None;
+        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.RightFaceDown)) buttons |= PadButton.South;
+        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.RightFaceRight)) buttons |= PadButton.East;
+        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.RightFaceLeft)) buttons |= PadButton.West;
+        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.RightFaceUp)) buttons |= PadButton.North;
+        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.MiddleRight)) buttons |= PadButton.Start;
+        Gamepad.Set(new GamepadState(true, left, right,
+            Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger)),
+            Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger)),
+            buttons));
+    }
+
+    private static float Trigger(float raw) => (raw + 1f) / 2f;
+}
