@@ -99,6 +99,8 @@ public sealed class ClearDebris(string zonePath, string debrisPath) : Stage("cle
         _asides = 0;
         _legs.Clear();
         _distance = LegWeight - 1f;
+        _legBest = float.MaxValue;
+        _legSince = Time.time;
     }
 
     public override StageState Tick(Autopilot pilot)
