@@ -1,3 +1,4 @@
+using System.Globalization;
 using Groundbreak.Pilot;
 using Groundbreak.Platform;
 using Groundbreak.Scenes;
@@ -28,6 +29,10 @@ internal static class LevelBench
 
     /// <summary>The short name of a level in the tables: "1.4", or "race2" for a race track.</summary>
     public static string Label(int env, int level) => env == 0 ? $"race{level}" : $"{env}.{level}";
+
+    /// <summary>Levels named as on the command line: "1.1,2.8,0.1" (site.level; site 0 is a race track).</summary>
+    public static List<(int env, int level)> ParseLevels(string list) =>
+        [.. list.Split(',').Select(s => s.Split('.')).Select(p => (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture)))];
 
     /// <summary>Every level of both sites and then every race track, the default of each run.</summary>
     public static List<(int env, int level)> AllLevels()

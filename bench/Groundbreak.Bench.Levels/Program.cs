@@ -35,7 +35,7 @@ for (var i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--levels" when i + 1 < args.Length:
-            levels = [.. args[++i].Split(',').Select(s => s.Split('.')).Select(p => (int.Parse(p[0], inv), int.Parse(p[1], inv)))];
+            levels = ParseLevels(args[++i]);
             break;
         case "--qualities" when i + 1 < args.Length:
             qualities = [.. args[++i].Split(',').Select(s => int.Parse(s, inv))];

@@ -37,7 +37,7 @@ internal static class TaskBench
             switch (args[i])
             {
                 case "--levels" when i + 1 < args.Length:
-                    levels = [.. args[++i].Split(',').Select(s => s.Split('.')).Select(p => (int.Parse(p[0], inv), int.Parse(p[1], inv)))];
+                    levels = ParseLevels(args[++i]);
                     break;
                 case "--frames" when i + 1 < args.Length:
                     frames = int.Parse(args[++i], inv);
