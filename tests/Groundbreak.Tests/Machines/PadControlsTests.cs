@@ -133,4 +133,62 @@ public sealed class PadControlsTests : IDisposable
         Assert.False(crane.right || crane.up, "unplugging stops every motion");
         Assert.Empty(h.exceptions);
     }
+
+    private static GameHarness AtTheControls(int level)
+    {
+        var h = LevelRunHarness.StartLevel(1, level, authored: true);
+        h.SetScreen(1280, 720);
+        using var pilot = LevelScripts.Pilot(1, level)!;
+        h.PlayThrough(pilot, "press HUD/CraneSwitch", 200f);
+        pilot.HandOver();
+        h.Step(2);
+        return h;
+    }
+
+    [Fact]
+    public void At_the_digger_the_right_stick_slews_and_works_the_boom_the_shoulders_the_arm_and_the_triggers_the_bucket()
+    {
+        using var h = AtTheControls(5);
+        const string digger = CraneWork.Digger;
+        Slider Of(string box) => h.Object(digger + box + "/Slider").GetComponent<Slider>()!;
+        var rows = new (string what, GamepadState pad, Func<bool> acted)[]
+        {
+            ("right stick left", Pad(right: new Vector2(-1f, 0f)), () => h.Object(digger + "SlewFirst").GetComponent<Button>()!.isPressedByKey),
+            ("right stick right", Pad(right: new Vector2(1f, 0f)), () => h.Object(digger + "SlewSecond").GetComponent<Button>()!.isPressedByKey),
+            ("right stick up", Pad(right: new Vector2(0f, 1f)), () => Gamepad.HeldKey(GamepadControl.RightStickUp) == Key.W),
+            ("left shoulder", Pad(buttons: GamepadButton.LeftShoulder), () => Gamepad.HeldKey(GamepadControl.LeftShoulder) == Key.Q),
+            ("right trigger", new GamepadState(true, Vector2.Zero, Vector2.Zero, 0f, 1f, GamepadButton.None), () => Gamepad.HeldKey(GamepadControl.RightTrigger) == Key.X),
+        };
+        foreach (var (what, pad, acted) in rows)
+        {
+            Gamepad.Set(pad);
+            h.Step(2);
+            Assert.True(acted(), $"{what} works its motion at the digger");
+            Gamepad.Set(Pad());
+            h.Step(2);
+        }
+
+        // The sliders move while their pad control is held, as with their keys.
+        var boom = Of("BoomBox").value;
+        var bucket = Of("BucketBox").value;
+        Gamepad.Set(new GamepadState(true, Vector2.Zero, new Vector2(0f, 1f), 0f, 1f, GamepadButton.None));
+        h.StepSeconds(1f);
+        Gamepad.Set(Pad());
+        Assert.True(Of("BoomBox").value > boom, "the boom rises");
+        Assert.True(Of("BucketBox").value > bucket, "the bucket curls");
+        Assert.Empty(h.exceptions);
+    }
+
+    [Fact]
+    public void At_the_bridge_machine_the_right_stick_drives_it()
+    {
+        using var h = AtTheControls(7);
+        var forward = h.Object("CraneControls/CranePanel/BridgeButtons/BridgeDrive/Forward").GetComponent<Button>()!;
+        Gamepad.Set(Pad(right: new Vector2(0f, 1f)));
+        h.Step(2);
+        Assert.True(forward.isPressedByKey, "up on the right stick holds FORWARD");
+        Gamepad.Set(Pad());
+        h.Step();
+        Assert.False(forward.isPressed);
+    }
 }
