@@ -1,4 +1,5 @@
 using Groundbreak.Host;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Host;
 
@@ -8,7 +9,7 @@ namespace Groundbreak.Tests.Host;
 /// </summary>
 public sealed class MonkeySoakTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "monkey-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("monkey");
 
     [Theory]
     [InlineData(1)]
@@ -118,12 +119,6 @@ public sealed class MonkeySoakTests : IDisposable
     public void Dispose()
     {
         Groundbreak.LevelRun.GamePoint.game = null;
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        TestFolder.Remove(_dir);
     }
 }
