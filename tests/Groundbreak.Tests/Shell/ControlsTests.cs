@@ -320,5 +320,7 @@ public sealed class ControlsTests : IDisposable
         h.KeyDown(Key.E);
         Assert.False(hook.isPressed, "the old key no longer does");
         h.KeyUp(Key.E);
+        Assert.Contains("Q G hook", InstructionPanels.texts[0].statement, StringComparison.Ordinal);
+        Assert.Contains("I S boom", InstructionPanels.texts[4].statement, StringComparison.Ordinal);
     }
 }
