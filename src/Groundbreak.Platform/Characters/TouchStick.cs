@@ -6,7 +6,8 @@ namespace Groundbreak.Platform;
 /// An on-screen stick: a finger that goes down on <see cref="area"/> takes it and drags the knob;
 /// how far the finger is from the area's centre, up to the area's rim, is the stick's
 /// <see cref="value"/> (x right, y up the screen). The arrow keys and W A S D push it too, fully,
-/// while no finger holds it. Runs only while its object is active.
+/// while no finger holds it, and so does a controller's left stick, by as much as it is pushed, while
+/// no key does. Runs only while its object is active.
 /// </summary>
 public sealed class TouchStick : Behaviour
 {
@@ -37,6 +38,16 @@ public sealed class TouchStick : Behaviour
 
     /// <summary>The throw the keys give: each axis −1, 0 or 1, the diagonal cut to length 1.</summary>
     public static Vector2 KeyThrow() => StickKeys.standard.Throw();
+
+    /// <summary>The keys' throw (<see cref="KeyThrow"/>), or the controller's left stick while no key pushes.</summary>
+    public static Vector2 KeyOrPadThrow() => KeyOrPadThrow(StickKeys.standard);
+
+    /// <summary>The throw of <paramref name="keySet"/>, or the controller's left stick while no key pushes.</summary>
+    public static Vector2 KeyOrPadThrow(StickKeys keySet)
+    {
+        var keys = keySet.Throw();
+        return keys != Vector2.Zero ? keys : Gamepad.leftStick;
+    }
 
     /// <summary>Put away: lets go of its finger and rests.</summary>
     protected internal override void OnDisable()
@@ -76,7 +87,7 @@ public sealed class TouchStick : Behaviour
                 _finger = -1;
             }
         }
-        if (_finger < 0 && keys) throwOf = keySet.Throw();
+        if (_finger < 0 && keys) throwOf = KeyOrPadThrow(keySet);
         value = throwOf.Length() < deadZone ? Vector2.Zero : throwOf;
         PlaceKnob();
     }

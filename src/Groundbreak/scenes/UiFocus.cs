@@ -14,6 +14,8 @@ internal sealed class DefaultFocus : Component
 /// the nearest reachable, interactable button in that direction, Enter clicks it. Buttons
 /// inside a scroll view count even when scrolled out of sight, and the view scrolls to show the
 /// focused one. Moving the mouse onto a button, or clicking, hides the frame until the next arrow key or Enter.
+/// Over a screen where the arrows also steer, <see cref="only"/> keeps the focus to its panels: it
+/// sleeps while none of them is up.
 /// </summary>
 internal sealed class UiFocus : Behaviour
 {
@@ -27,6 +29,9 @@ internal sealed class UiFocus : Behaviour
 
     /// <summary>The frame drawn around the focused button (its four edges are children).</summary>
     public RectTransform frame = null!;
+
+    /// <summary>When set, the focus moves only over the buttons of these canvases, and only while one of them shows.</summary>
+    public Canvas[]? only;
 
     /// <summary>The button that has the focus, if any.</summary>
     public Button? focused => _focused;
@@ -63,6 +68,11 @@ internal sealed class UiFocus : Behaviour
         if (Input.GetMouseButtonDown(0)) _shown = false;
         // The controls screen is waiting for a key: the arrows and Enter are answers, not moves.
         if (Bindings.listening) return;
+        if (only is not null && !AnyShown(only))
+        {
+            _focused = null;
+            return;
+        }
         if (!IsCandidate(_focused))
         {
             Collect();
@@ -122,9 +132,29 @@ internal sealed class UiFocus : Behaviour
         if (!frame.gameObject.activeSelf) frame.gameObject.SetActive(true);
     }
 
+    private static bool AnyShown(Canvas[] canvases)
+    {
+        foreach (var c in canvases)
+        {
+            if (c.isActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
+    private bool OnOwnCanvas(Button b)
+    {
+        if (only is null) return true;
+        Canvas? root = null;
+        for (var t = b.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { } c) root = c;
+        }
+        return root is not null && Array.IndexOf(only, root) >= 0;
+    }
+
     private bool IsCandidate(Button? b)
     {
-        if (b is null || b.destroyed) return false;
+        if (b is null || b.destroyed || !OnOwnCanvas(b)) return false;
         UISystem.Refresh();
         if (!b.isVisible || !b.IsInteractable() || b.GetComponent<RectTransform>() is not { laidOut: true } rt) return false;
         var centre = rt.screenRect.center;
