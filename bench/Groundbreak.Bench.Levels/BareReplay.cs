@@ -53,8 +53,8 @@ internal static class BareReplay
             if (!d.depthWrite && list.sky && !skyDrawn) DrawSky(list, ref skyDrawn);
             lit.Maps[(int)MaterialMapIndex.Albedo].Color = d.color;
             lit.Maps[(int)MaterialMapIndex.Albedo].Texture = d.texture;
-            Raylib.SetShaderValue(lit.Shader, list.locEmission, d.emission, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(lit.Shader, list.locUnlit, d.unlit ? 1 : 0, ShaderUniformDataType.Int);
+            lit.Shader = d.shader;
+            Raylib.SetShaderValue(d.shader, d.locEmission, d.emission, ShaderUniformDataType.Vec3);
             if (d.doubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMeshInstanced(d.mesh, lit, d.transforms, d.count);
             if (d.doubleSided) Rlgl.EnableBackfaceCulling();
