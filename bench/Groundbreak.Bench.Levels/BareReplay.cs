@@ -29,7 +29,12 @@ internal static class BareReplay
             Raylib.BeginMode3D(_placeholder);
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(list.lightView));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.lightProj));
-            foreach (var d in list.shadowDraws) Raylib.DrawMeshInstanced(d.mesh, list.depthMaterial, d.transforms, d.count);
+            foreach (var d in list.shadowDraws)
+            {
+                if (d.undersides) Rlgl.SetCullFace(0);
+                Raylib.DrawMeshInstanced(d.mesh, list.depthMaterial, d.transforms, d.count);
+                if (d.undersides) Rlgl.SetCullFace(1);
+            }
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
             Rlgl.ActiveTextureSlot(ShadowSlot);

@@ -63,8 +63,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float[] sortKeys = [];
         public bool ownsPart;
 
-        /// <summary>A merged static chunk of things that throw shadows (others are drawn but left out of the shadow map).</summary>
-        public bool castsShadows = true;
+        /// <summary>How a merged static chunk goes into the shadow map.</summary>
+        public Caster caster = Caster.Faces;
 
         /// <summary>Beyond this many metres from the camera a merged chunk of small things is too small to see and is not drawn.</summary>
         public float cullDistance = float.PositiveInfinity;
@@ -87,6 +87,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             shadowTransforms[shadowCount++] = m;
         }
     }
+
+    /// <summary>How static things go into the shadow map.</summary>
+    private enum Caster
+    {
+        /// <summary>Not at all: they throw no shadow.</summary>
+        None,
+
+        /// <summary>The faces turned to the sun, as everything else.</summary>
+        Faces,
+
+        /// <summary>
+        /// The ground, a surface seen from above: only its faces turned away from the sun, which are
+        /// where a slope starts to shade what lies behind it. The faces turned to the sun never shade
+        /// anything (the normal offset keeps them from shading themselves), and leaving them out
+        /// spares the shadow pass drawing the whole shadowed square once over.
+        /// </summary>
+        Undersides,
+    }
+
+    private static Caster CasterOf(MeshRenderer r) => !r.castShadows ? Caster.None : r.gameObject.tag == "ground" ? Caster.Undersides : Caster.Faces;
 
     private sealed class Entry
     {
@@ -604,7 +624,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 near &= regionNear == (b.lod == 1);
             }
             b.count = near && frustum.Intersects(bounds) ? 1 : 0;
-            b.shadowCount = shadowsOn && b.castsShadows && !b.material.transparent && InLightBox(lightView, bounds, shadowHalf) ? 1 : 0;
+            b.shadowCount = shadowsOn && b.caster != Caster.None && !b.material.transparent && InLightBox(lightView, bounds, shadowHalf) ? 1 : 0;
             stats.staticChunks += b.count;
         }
     }
@@ -670,8 +690,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         ReleaseStatic();
         if (_staticNow.Count == 0) return;
-        var groups = new Dictionary<(EngineMaterial, int, int, int, bool), MeshPacker>();
-        var far = new Dictionary<(EngineMaterial, int, int, bool), MeshPacker>();
+        var groups = new Dictionary<(EngineMaterial, int, int, int, Caster), MeshPacker>();
+        var far = new Dictionary<(EngineMaterial, int, int, Caster), MeshPacker>();
         foreach (var e in _staticNow)
         {
             var r = e.renderer;
@@ -693,14 +713,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var mat = r.GetMaterial(slot);
                 if (mat is null) continue;
-                if (!groups.TryGetValue((mat, cell.Item1, cell.Item2, sizeClass, r.castShadows), out var packer))
+                if (!groups.TryGetValue((mat, cell.Item1, cell.Item2, sizeClass, CasterOf(r)), out var packer))
                 {
                     packer = new MeshPacker();
-                    groups[(mat, cell.Item1, cell.Item2, sizeClass, r.castShadows)] = packer;
+                    groups[(mat, cell.Item1, cell.Item2, sizeClass, CasterOf(r))] = packer;
                 }
                 packer.Add(mesh, Math.Min(slot, mesh.subMeshCount - 1), world, transform: true);
                 if (sizeClass == 0) continue;
-                var coarse = (mat, FloorDiv(cell.Item1, CoarseCells), FloorDiv(cell.Item2, CoarseCells), r.castShadows);
+                var coarse = (mat, FloorDiv(cell.Item1, CoarseCells), FloorDiv(cell.Item2, CoarseCells), CasterOf(r));
                 if (!far.TryGetValue(coarse, out var farPacker))
                 {
                     farPacker = new MeshPacker();
@@ -719,7 +739,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var packed in packer.Finish())
             {
                 var part = _gpu.Upload(packed);
-                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, cullDistance = cull, lod = 1, region = region, castsShadows = casts });
+                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, cullDistance = cull, lod = 1, region = region, caster = casts });
             }
         }
         foreach (var ((mat, ccx, ccz, casts), packer) in far)
@@ -728,7 +748,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var packed in packer.Finish())
             {
                 var part = _gpu.Upload(packed);
-                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, lod = 2, region = region, castsShadows = casts });
+                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, lod = 2, region = region, caster = casts });
             }
         }
     }
@@ -738,7 +758,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// lie in, so that only the pieces in view are drawn and only those near the camera cast shadows.
     /// </summary>
     private static bool SplitByCell(MeshRenderer r, Groundbreak.Platform.Mesh mesh, in Matrix4x4 world,
-        Dictionary<(EngineMaterial, int, int, int, bool), MeshPacker> groups, Dictionary<(EngineMaterial, int, int, bool), MeshPacker> far)
+        Dictionary<(EngineMaterial, int, int, int, Caster), MeshPacker> groups, Dictionary<(EngineMaterial, int, int, Caster), MeshPacker> far)
     {
         var size = r.bounds.size;
         if (MathF.Max(size.X, size.Z) < StaticCellSize * SplitCells) return false;
@@ -750,14 +770,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var cells = TrianglesByCell(mesh, sub, world, StaticCellSize);
             foreach (var ((cx, cz), list) in cells)
             {
-                var key = (mat, cx, cz, _detailSizes.Length, r.castShadows);
+                var key = (mat, cx, cz, _detailSizes.Length, CasterOf(r));
                 if (!groups.TryGetValue(key, out var packer))
                 {
                     packer = new MeshPacker();
                     groups[key] = packer;
                 }
                 packer.Add(mesh, sub, world, transform: true, list);
-                var coarse = (mat, FloorDiv(cx, CoarseCells), FloorDiv(cz, CoarseCells), r.castShadows);
+                var coarse = (mat, FloorDiv(cx, CoarseCells), FloorDiv(cz, CoarseCells), CasterOf(r));
                 if (!far.TryGetValue(coarse, out var farPacker))
                 {
                     farPacker = new MeshPacker();
@@ -866,10 +886,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = _staticBatches[i];
             if (b.shadowCount == 0) continue;
+            if (b.caster == Caster.Undersides) Rlgl.SetCullFace(0);
             Raylib.DrawMeshInstanced(b.part.mesh, _depthMaterial, _identity, 1);
+            if (b.caster == Caster.Undersides) Rlgl.SetCullFace(1);
             stats.shadowDrawCalls++;
             stats.shadowTriangles += b.part.mesh.TriangleCount;
-            record?.Add(record.shadowDraws, b.part.mesh, _identity, 1, default, default, default, _depth, -1, false, true);
+            record?.Add(record.shadowDraws, b.part.mesh, _identity, 1, default, default, default, _depth, -1, false, true, b.caster == Caster.Undersides);
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
