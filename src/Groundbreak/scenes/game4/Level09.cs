@@ -71,7 +71,8 @@ internal static class Level09
         k.Zone("arrowoff", "arrowoff", before.X, before.Y, V(14f, 6f, 4f));
         var prado = Bulldozer.Build(k.root, "prado1");
         prado.root.tag = "Player";
-        prado.root.transform.localPosition = truckPark;
+        // Its solids sit below the drawn machine: the place lifts it by as much, so that they start where they did.
+        prado.root.transform.localPosition = truckPark + V(0f, Bulldozer.RideLift, 0f);
         prado.root.transform.localEulerAngles = V(0f, truckYaw, 0f);
         prado.root.SetActive(false);
         k.Name("prado1", prado.root);
