@@ -5,7 +5,7 @@ namespace Groundbreak.Objectives;
 
 /// <summary>
 /// The beat of a rock chute beside the road: of the boulders its dropper lets go every
-/// <see cref="rcoket.Period"/> seconds, every <see cref="RoadEvery"/>th comes down and rolls across
+/// <see cref="RockChute.Period"/> seconds, every <see cref="RoadEvery"/>th comes down and rolls across
 /// the road; the others are flung high over it. The chute's lamp blinks
 /// from <see cref="WarnAhead"/> seconds before a road boulder until it has crossed, so a driver who
 /// watches it can wait for the road to be clear. Heights along the boulders' way are measured
@@ -79,7 +79,7 @@ public sealed class ChuteRhythm : Behaviour
             if (_onTheWay.Count > 0) return enterAfter;
             var next = _drops + 1;
             while (next % RoadEvery != RoadBeat % RoadEvery) next++;
-            var leaves = _lastDrop + (next - _drops) * rcoket.Period;
+            var leaves = _lastDrop + (next - _drops) * RockChute.Period;
             return MathF.Max(0f, leaves - Time.time) + enterAfter;
         }
     }

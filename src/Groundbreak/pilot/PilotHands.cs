@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Pilot;
 
@@ -54,13 +55,13 @@ public sealed class PilotHands
         if (!_tapped.Contains(key)) _tapped.Add(key);
     }
 
-    /// <summary>The driving keys: gas (W), brake and reverse (S), left (A), right (D).</summary>
+    /// <summary>The driving keys as the player bound them: gas, brake and reverse, left, right.</summary>
     public void Drive(bool gas, bool brake, bool left, bool right)
     {
-        SetKey(Key.W, gas && !brake);
-        SetKey(Key.S, brake);
-        SetKey(Key.A, left && !right);
-        SetKey(Key.D, right && !left);
+        SetKey(Bindings.Key(GameAction.Gas), gas && !brake);
+        SetKey(Bindings.Key(GameAction.Brake), brake);
+        SetKey(Bindings.Key(GameAction.SteerLeft), left && !right);
+        SetKey(Bindings.Key(GameAction.SteerRight), right && !left);
     }
 
     /// <summary>Lets go of the driving keys.</summary>

@@ -55,7 +55,7 @@ public sealed class RockChuteTests
         {
             blinked |= chute.lamp.activeSelf;
             return truck.live < lives;
-        }, 3f * ChuteRhythm.RoadEvery * rcoket.Period, "a boulder over the road to hit the truck");
+        }, 3f * ChuteRhythm.RoadEvery * RockChute.Period, "a boulder over the road to hit the truck");
         Assert.True(blinked, "the lamp blinked before the boulder came");
         Assert.Equal(lives - 1, truck.live);
         h.StepSeconds(1f);

@@ -32,8 +32,9 @@ internal static class RockTasks
 
     /// <summary>
     /// A rock dropper: a chute whose mouth stands at <paramref name="mouth"/> and sends its boulders
-    /// along <paramref name="across"/>. The dropper's frame is set so that its fixed mouth point
-    /// lands on the chute and its forward axis runs across the road.
+    /// along <paramref name="across"/>, <paramref name="toRoad"/> metres short of the road's middle.
+    /// The dropper's frame is set so that its fixed mouth point lands on the chute and its forward
+    /// axis runs across the road.
     /// </summary>
     public static GameObject Dropper(LevelKit k, string name, bool first, Vector3 mouth, Vector2 across, float toRoad)
     {
@@ -187,7 +188,7 @@ internal static class RockTasks
                     ? handed
                     : parts.vechihel[MachineOf(kit.number)].GetComponent<GamePoint>()!;
             }
-            if (kit.number == 2) kit.root.AddComponent<ShowOnStart>().shown = panels.drillGauge;
+            if (kit.number == 2) kit.root.AddComponent<ShowAfterBoarding>().shown = panels.drillGauge;
         }
 
         var truck = parts.machines.dumpTruck;
