@@ -7,6 +7,7 @@ using Groundbreak.Platform;
 using Groundbreak.Scenes;
 using Groundbreak.Shell;
 using Raylib_cs;
+using static LevelBench;
 
 // Every level of both sites as the in-game pilot plays it: the headless frame (split into behaviours,
 // physics and the rest, with managed bytes per frame), the rendered frame at the three quality
@@ -17,14 +18,10 @@ using Raylib_cs;
 // Options: --levels 1.1,2.8,0.1 (default: all; 0.N is race track N), --qualities 0,1,6, --frames N (rendered frames per level
 // and quality, default 240), --play-in S (game seconds the pilot plays before the rendered frames,
 // default 20), --replay-frames N (frames per round of the game/bare comparison, default 40), --json PATH, --render-only (the rendered part alone: no headless play, loads, start or memory), --smoke (two levels, a few frames: proves the bench runs, measures nothing).
+// --tasks and --ten-cars are headless runs of their own (see TaskBench).
+if (TaskBench.Wants(args)) return TaskBench.Run(args);
 var inv = CultureInfo.InvariantCulture;
-var levels = new List<(int env, int level)>();
-for (var e = 1; e <= 2; e++)
-{
-    for (var l = 1; l <= 10; l++) levels.Add((e, l));
-}
-// Race tracks are "site 0": level N is the first race event on track N.
-foreach (var track in RaceEvents.all.Select(r => r.track).Distinct().Order()) levels.Add((0, track));
+var levels = AllLevels();
 int[] qualities = [0, 1, 6];
 var frames = 240;
 var playIn = 20f;
@@ -39,7 +36,7 @@ for (var i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--levels" when i + 1 < args.Length:
-            levels = [.. args[++i].Split(',').Select(s => s.Split('.')).Select(p => (int.Parse(p[0], inv), int.Parse(p[1], inv)))];
+            levels = ParseLevels(args[++i]);
             break;
         case "--qualities" when i + 1 < args.Length:
             qualities = [.. args[++i].Split(',').Select(s => int.Parse(s, inv))];
@@ -263,20 +260,6 @@ catch (IOException)
 }
 return 0;
 
-int RaceOn(int track) => RaceEvents.all.Select((r, i) => (r, i)).First(x => x.r.track == track).i + 1;
-
-Autopilot? PilotFor(int env, int level) => env == 0 ? LevelScripts.RacePilot(RaceOn(level)) : LevelScripts.Pilot(env, level);
-
-void Boot(int env, int level, int? quality)
-{
-    var preset = env == 0
-        ? new Dictionary<string, int> { [PrefKeys.LevelNumber] = RaceOn(level), [PrefKeys.TrackNumber] = level }
-        : new Dictionary<string, int> { ["env"] = env, ["LevelNumber"] = level };
-    if (quality is { } q) preset[PrefKeys.GraphicsN] = q switch { 0 => 0, 1 => 1, _ => 2 };
-    Engine.Boot(new EngineConfig { buildList = BuildList.scenes, firstScene = env == 0 ? "Game" : "Game4", presetPrefs = preset });
-    if (quality is { } set) QualitySettings.SetQualityLevel(set);
-}
-
 void DrawFrame()
 {
     Raylib.BeginDrawing();
@@ -331,8 +314,6 @@ double RunGame(string[] gameArgs, out double peakMb)
     }
     return sw.Elapsed.TotalMilliseconds;
 }
-
-static string Label(int env, int level) => env == 0 ? $"race{level}" : $"{env}.{level}";
 
 static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 

@@ -116,6 +116,16 @@ public static class Input
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key key) => (uint)key < (uint)_keys.Length && _keys[(int)key];
 
+    /// <summary>
+    /// How hard the key is held: 1 while the keyboard holds it, how far the controller's stick or
+    /// trigger is pushed while only the controller does (see <see cref="Gamepad.keyFor"/>), 0 when up.
+    /// </summary>
+    public static float GetKeyAmount(Key key)
+    {
+        if ((uint)key >= (uint)_keys.Length || !_keys[(int)key]) return 0f;
+        return _board[(int)key] ? 1f : Gamepad.KeyAmount(key);
+    }
+
     /// <summary>True in the frame the key went down.</summary>
     public static bool GetKeyDown(Key key) => (uint)key < (uint)_keysDown.Length && _keysDown[(int)key];
 

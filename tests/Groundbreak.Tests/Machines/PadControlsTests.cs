@@ -7,7 +7,8 @@ namespace Groundbreak.Tests.Machines;
 /// <summary>
 /// The controller on the machines of a real level, with no device: Y boosts and X holds the hand
 /// brake while driving, the left stick walks the person by as much as it is pushed, and at the crane
-/// the right stick and the shoulders work its motions, which stop the moment the pad is unplugged.
+/// the right stick and the shoulders work its motions (as fast as the stick is pushed), which stop the
+/// moment the pad is unplugged.
 /// </summary>
 public sealed class PadControlsTests : IDisposable
 {
@@ -124,10 +125,27 @@ public sealed class PadControlsTests : IDisposable
             Assert.False(flags[flag](), $"{what}: letting go stops the motion");
         }
 
-        var slewed = crane.X.transform.eulerAngles.Y;
+        float Slewed(GamepadState pad, Key key = Key.None)
+        {
+            var from = crane.X.transform.eulerAngles.Y;
+            if (key != Key.None) h.KeyDown(key);
+            Gamepad.Set(pad);
+            h.StepSeconds(1f);
+            if (key != Key.None) h.KeyUp(key);
+            var turned = Mathf.DeltaAngle(from, crane.X.transform.eulerAngles.Y);
+            Gamepad.Set(Pad());
+            h.Step();
+            return turned;
+        }
+        var full = Slewed(Pad(right: new Vector2(1f, 0f)));
+        var half = Slewed(Pad(right: new Vector2(0.575f, 0f)));
+        var key = Slewed(Pad(right: new Vector2(0.575f, 0f)), Key.D);
+        Assert.Equal(CRANCON.SlewRate, full, 0.5f);
+        Assert.Equal(CRANCON.SlewRate / 2f, half, 0.5f);
+        Assert.Equal(CRANCON.SlewRate, key, 0.5f);
+
         Gamepad.Set(Pad(right: new Vector2(1f, 0f), buttons: GamepadButton.RightShoulder));
-        h.StepSeconds(1f);
-        Assert.NotEqual(slewed, crane.X.transform.eulerAngles.Y);
+        h.StepSeconds(0.5f);
         Gamepad.Set(default);
         h.Step();
         Assert.False(crane.right || crane.up, "unplugging stops every motion");

@@ -98,6 +98,11 @@ public sealed class PadMapTests : IDisposable
         Assert.True(menu.QuitCanvas.enabled, "B in the level asks before leaving");
         Tap(h, GamepadButton.East);
         Assert.False(menu.QuitCanvas.enabled, "B again stays");
+        Tap(h, GamepadButton.East);
+        h.Step();
+        Assert.Equal("No", focus.focused!.name);
+        Tap(h, GamepadButton.South);
+        Assert.False(menu.QuitCanvas.enabled, "A on the question's first focus stays too");
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal("Game4", h.scene.name);
         Assert.Empty(h.exceptions);
