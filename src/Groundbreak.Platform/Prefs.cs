@@ -86,7 +86,7 @@ public static partial class Prefs
         try
         {
             Directory.CreateDirectory(_directory);
-            var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(_values, StringComparer.Ordinal), _jsonOptions);
+            var json = ToJson(_values);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(json);
@@ -118,7 +118,24 @@ public static partial class Prefs
         _dirty = false;
     }
 
-    private static readonly JsonSerializerOptions _jsonOptions = new() { WriteIndented = true };
+    /// <summary>
+    /// The prefs as one indented JSON object, keys in ordinal order. Written key by key: the first
+    /// save of a run (on the first level's load) would otherwise set up the reflection-based
+    /// serializer and compile its generic code there and then, tens of milliseconds.
+    /// </summary>
+    internal static byte[] ToJson(IReadOnlyDictionary<string, int> values)
+    {
+        var keys = values.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var key in keys) writer.WriteNumber(key, values[key]);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
 
     private static void SaveFailed(string why)
     {
