@@ -30,6 +30,7 @@ internal static class CodeWarmer
         _thread = new Thread(() =>
         {
             WarmAll(assemblies);
+            Interlocked.Add(ref _prepared, GenericCallWarmer.Warm([typeof(CodeWarmer).Assembly, typeof(Engine).Assembly]));
             WarmPhysics();
         })
         { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
