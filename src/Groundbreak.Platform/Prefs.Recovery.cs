@@ -21,8 +21,6 @@ public static partial class Prefs
         public string problem = "";
     }
 
-    private const int MaxAsideNames = 100;
-
     internal static void Load(string? directory)
     {
         _values.Clear();
@@ -87,7 +85,7 @@ public static partial class Prefs
                     Fill(main.values);
                     _dirty = true;
                     string aside;
-                    if (TryMoveAside(path, out var asideName, out var why))
+                    if (SideFile.TryMoveAside(path, out var asideName, out var why))
                     {
                         aside = $", the damaged file is kept as {asideName}";
                     }
@@ -117,37 +115,7 @@ public static partial class Prefs
 
     /// <summary>Renames a damaged file aside and says where, for the one log line of the event.</summary>
     private static string SetAside(string path) =>
-        TryMoveAside(path, out var name, out var why) ? $", its damaged copy kept as {name}" : $", its damaged copy left in place ({why})";
-
-    /// <summary>
-    /// Renames <paramref name="path"/> to the first free <c>.corrupt</c> name beside it. A rename never
-    /// needs free space and never leaves the bytes half copied; earlier copies are never overwritten.
-    /// </summary>
-    private static bool TryMoveAside(string path, out string asideName, out string why)
-    {
-        asideName = "";
-        why = "";
-        for (var n = 0; n < MaxAsideNames; n++)
-        {
-            var target = n == 0 ? path + ".corrupt" : $"{path}.corrupt.{n}";
-            if (File.Exists(target) || Directory.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                asideName = Path.GetFileName(target);
-                return true;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Someone took the name between the check and the rename: try the next one.
-                if (File.Exists(target) || Directory.Exists(target)) continue;
-                why = e.Message;
-                return false;
-            }
-        }
-        why = $"all of {FileName}.corrupt … .corrupt.{MaxAsideNames - 1} are taken";
-        return false;
-    }
+        SideFile.TryMoveAside(path, out var name, out var why) ? $", its damaged copy kept as {name}" : $", its damaged copy left in place ({why})";
 
     private static FileRead Read(string path)
     {

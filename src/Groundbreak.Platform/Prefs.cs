@@ -75,34 +75,22 @@ public static partial class Prefs
         var path = Path.Combine(_directory, FileName);
         if (_damagedInPlace)
         {
-            if (!TryMoveAside(path, out _, out var why))
+            if (!SideFile.TryMoveAside(path, out _, out var why))
             {
                 SaveFailed($"the damaged {FileName} still cannot be set aside ({why})");
                 return;
             }
             _damagedInPlace = false;
         }
-        var temp = path + ".tmp";
-        try
+        var json = ToJson(_values);
+        if (!SideFile.TryWriteAtomically(path, json, out var failure))
         {
-            Directory.CreateDirectory(_directory);
-            var json = ToJson(_values);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(json);
-                fs.Flush(true);
-            }
-            if (File.Exists(path)) File.Replace(temp, path, path + ".bak", ignoreMetadataErrors: true);
-            else File.Move(temp, path);
-            _dirty = false;
-            if (_saveFailing) Debug.Log("prefs: saved again");
-            _saveFailing = false;
+            SaveFailed(failure);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SaveFailed(e.Message);
-            TryDeleteTemp(temp);
-        }
+        _dirty = false;
+        if (_saveFailing) Debug.Log("prefs: saved again");
+        _saveFailing = false;
     }
 
     internal static void Tick(float realDelta)
@@ -142,17 +130,5 @@ public static partial class Prefs
         if (!_saveFailing)
             Debug.LogWarning($"prefs not saved ({why}); they stay in memory and the save is retried every few seconds");
         _saveFailing = true;
-    }
-
-    private static void TryDeleteTemp(string temp)
-    {
-        try
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next save truncates it.
-        }
     }
 }

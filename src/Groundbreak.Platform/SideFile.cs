@@ -82,26 +82,44 @@ public sealed class SideFile
     public bool Save(IReadOnlyDictionary<string, string> values)
     {
         if (_directory is null || _saveBlocked is not null) return false;
-        var path = Path.Combine(_directory, fileName);
+        var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, string>(values.ToDictionary(), StringComparer.Ordinal), _writeOptions);
+        if (!TryWriteAtomically(Path.Combine(_directory, fileName), json, out var why))
+        {
+            if (!_saveFailing) Debug.LogWarning($"{fileName}: not saved ({why}); kept in memory, the next change tries again");
+            _saveFailing = true;
+            return false;
+        }
+        _saveFailing = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="bytes"/> in place of the file at <paramref name="path"/> so that a crash at any
+    /// moment leaves either the old file or the new one: the bytes go to <c>.tmp</c> beside it and are
+    /// flushed to disk, then the previous file becomes <c>.bak</c> as the new one is renamed into place.
+    /// False with <paramref name="why"/> when the disk refused; the file is then as it was and no
+    /// temporary file is left behind where that can be helped. Creates the folder when it is missing.
+    /// </summary>
+    public static bool TryWriteAtomically(string path, ReadOnlySpan<byte> bytes, out string why)
+    {
         var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(_directory);
-            var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, string>(values.ToDictionary(), StringComparer.Ordinal), _writeOptions);
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(json);
+                fs.Write(bytes);
                 fs.Flush(true);
             }
             if (File.Exists(path)) File.Replace(temp, path, path + ".bak", ignoreMetadataErrors: true);
             else File.Move(temp, path);
-            _saveFailing = false;
+            why = "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_saveFailing) Debug.LogWarning($"{fileName}: not saved ({e.Message}); kept in memory, the next change tries again");
-            _saveFailing = true;
+            why = e.Message;
             try
             {
                 if (File.Exists(temp)) File.Delete(temp);
@@ -161,7 +179,13 @@ public sealed class SideFile
         }
     }
 
-    private bool TryMoveAside(string path, out string asideName, out string why)
+    /// <summary>
+    /// Renames the damaged file at <paramref name="path"/> to the first free <c>.corrupt</c> name beside it
+    /// (<c>.corrupt</c>, <c>.corrupt.1</c> …) and gives that name. A rename never needs free space and never
+    /// leaves the bytes half copied; earlier copies are never overwritten. False with <paramref name="why"/>
+    /// when it could not be moved.
+    /// </summary>
+    public static bool TryMoveAside(string path, out string asideName, out string why)
     {
         asideName = "";
         why = "";
@@ -177,12 +201,13 @@ public sealed class SideFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // Someone took the name between the check and the rename: try the next one.
                 if (File.Exists(target) || Directory.Exists(target)) continue;
                 why = e.Message;
                 return false;
             }
         }
-        why = $"all of {fileName}.corrupt … .corrupt.{MaxAsideNames - 1} are taken";
+        why = $"all of {Path.GetFileName(path)}.corrupt … .corrupt.{MaxAsideNames - 1} are taken";
         return false;
     }
 }

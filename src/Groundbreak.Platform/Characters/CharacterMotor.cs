@@ -5,7 +5,7 @@ namespace Groundbreak.Platform;
 /// <summary>
 /// A person on foot: an upright capsule moved by script (a kinematic body, so that trigger volumes
 /// see it and nothing shoves it), driven by a <see cref="TouchStick"/> or, without one, by the arrow
-/// keys and W A S D, relative to where <see cref="view"/> looks. Shift (or <see cref="run"/>) runs.
+/// keys and W A S D (or a controller's left stick), relative to where <see cref="view"/> looks. Shift (or <see cref="run"/>) runs.
 /// It walks over the ground and up slopes no steeper than <see cref="slopeLimit"/>, climbs steps up to
 /// <see cref="stepHeight"/>, slides along walls, fences and machines instead of entering them, and
 /// falls when the ground drops away. It reports when it starts and stops walking.
@@ -97,7 +97,7 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>What the player asks for: a flat direction whose length (0..1) is how far the stick is pushed.</summary>
     public Vector3 Wish()
     {
-        var input = stick is null ? TouchStick.KeyThrow() : stick.isActiveAndEnabled ? stick.value : Vector2.Zero;
+        var input = stick is null ? TouchStick.KeyOrPadThrow() : stick.isActiveAndEnabled ? stick.value : Vector2.Zero;
         if (input == Vector2.Zero) return Vector3.Zero;
         var frame = view ?? transform;
         var forward = Flat(frame.forward);

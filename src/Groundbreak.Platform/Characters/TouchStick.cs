@@ -6,7 +6,8 @@ namespace Groundbreak.Platform;
 /// An on-screen stick: a finger that goes down on <see cref="area"/> takes it and drags the knob;
 /// how far the finger is from the area's centre, up to the area's rim, is the stick's
 /// <see cref="value"/> (x right, y up the screen). The arrow keys and W A S D push it too, fully,
-/// while no finger holds it. Runs only while its object is active.
+/// while no finger holds it, and so does a controller's left stick, by as much as it is pushed, while
+/// no key does. Runs only while its object is active.
 /// </summary>
 public sealed class TouchStick : Behaviour
 {
@@ -39,6 +40,13 @@ public sealed class TouchStick : Behaviour
         var y = (Input.GetKey(Key.W) || Input.GetKey(Key.UpArrow) ? 1f : 0f) - (Input.GetKey(Key.S) || Input.GetKey(Key.DownArrow) ? 1f : 0f);
         var v = new Vector2(x, y);
         return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+    }
+
+    /// <summary>The keys' throw (<see cref="KeyThrow"/>), or the controller's left stick while no key pushes.</summary>
+    public static Vector2 KeyOrPadThrow()
+    {
+        var keys = KeyThrow();
+        return keys != Vector2.Zero ? keys : Gamepad.leftStick;
     }
 
     /// <summary>Put away: lets go of its finger and rests.</summary>
@@ -79,7 +87,7 @@ public sealed class TouchStick : Behaviour
                 _finger = -1;
             }
         }
-        if (_finger < 0 && keys) throwOf = KeyThrow();
+        if (_finger < 0 && keys) throwOf = KeyOrPadThrow();
         value = throwOf.Length() < deadZone ? Vector2.Zero : throwOf;
         PlaceKnob();
     }

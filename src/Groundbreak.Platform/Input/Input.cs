@@ -40,6 +40,8 @@ public static class Input
     private static bool _touchesDirty;
 
     private static readonly bool[] _keys = new bool[KeyNames.count];
+    private static readonly bool[] _board = new bool[KeyNames.count];
+    private static readonly byte[] _pad = new byte[KeyNames.count];
     private static readonly bool[] _keysDown = new bool[KeyNames.count];
     private static readonly bool[] _keysUp = new bool[KeyNames.count];
     private static readonly List<Key> _changedKeys = [];
@@ -132,14 +134,33 @@ public static class Input
     // ---------------------------------------------------------------- feeding (host and tests)
 
     /// <summary>
-    /// Feeds a key transition (host and tests). A change of state is seen by the next frame's
+    /// Feeds a keyboard key transition (host and tests). A change of state is seen by the next frame's
     /// <see cref="GetKeyDown"/> / <see cref="GetKeyUp"/> and is routed at once to the button bound to the key
-    /// (see <see cref="UISystem.KeyDown"/>). Repeating the current state does nothing.
+    /// (see <see cref="UISystem.KeyDown"/>). Repeating the current state does nothing. A key the
+    /// controller also holds (<see cref="Gamepad"/>) stays down until both let go.
     /// </summary>
     public static void SetKey(Key key, bool down)
     {
         if (key == Key.None || (uint)key >= (uint)_keys.Length) return;
+        _board[(int)key] = down;
+        Apply(key);
+    }
+
+    /// <summary>A controller's control holds (or lets go of) a key it stands for; see <see cref="Gamepad.keyFor"/>.</summary>
+    internal static void SetPadKey(Key key, bool down)
+    {
+        if (key == Key.None || (uint)key >= (uint)_keys.Length) return;
         var i = (int)key;
+        if (down) _pad[i]++;
+        else if (_pad[i] > 0) _pad[i]--;
+        Apply(key);
+    }
+
+    // The keyboard and the controller hold a key together: it goes down with the first and up with the last.
+    private static void Apply(Key key)
+    {
+        var i = (int)key;
+        var down = _board[i] || _pad[i] > 0;
         if (_keys[i] == down) return;
         _keys[i] = down;
         if (down) _keysDown[i] = true;
@@ -234,7 +255,7 @@ public static class Input
         UISystem.CancelAll();
         for (var i = 0; i < _keys.Length; i++)
         {
-            if (_keys[i]) SetKey((Key)i, false);
+            if (_board[i]) SetKey((Key)i, false);
         }
         for (var b = 0; b < 3; b++) SetMouseButton(b, false);
     }
@@ -254,6 +275,8 @@ public static class Input
         _touches.Clear();
         _touchesDirty = false;
         Array.Clear(_keys);
+        Array.Clear(_board);
+        Array.Clear(_pad);
         Array.Clear(_keysDown);
         Array.Clear(_keysUp);
         _changedKeys.Clear();

@@ -248,16 +248,22 @@ public static class UISystem
     /// </summary>
     public static void KeyDown(Key key)
     {
-        if (key == Key.None || (uint)key >= (uint)_keyHeld.Length) return;
+        if (KeyTarget(key) is not { } b) return;
+        _keyHeld[(int)key] = b;
+        b.Press(Button.KeySource);
+    }
+
+    /// <summary>The button <paramref name="key"/> would press now (see <see cref="KeyDown"/>), or null.</summary>
+    public static Button? KeyTarget(Key key)
+    {
+        if (key == Key.None || (uint)key >= (uint)_keyHeld.Length) return null;
         Refresh();
         for (var i = _keyButtons.Count - 1; i >= 0; i--)
         {
             var b = _keyButtons[i];
-            if (b.key != key || !b.IsInteractable() || !IsReachable(b)) continue;
-            _keyHeld[(int)key] = b;
-            b.Press(Button.KeySource);
-            return;
+            if (b.key == key && b.IsInteractable() && IsReachable(b)) return b;
         }
+        return null;
     }
 
     /// <summary>A key goes up: releases and clicks the button it pressed, if that is still visible and interactable.</summary>

@@ -14,6 +14,21 @@ internal static class GamepadFeed
 {
     private const int Pad = 0;
 
+    private static readonly (RaylibButton raylib, PadButton pad)[] _buttons =
+    [
+        (RaylibButton.RightFaceDown, PadButton.South),
+        (RaylibButton.RightFaceRight, PadButton.East),
+        (RaylibButton.RightFaceLeft, PadButton.West),
+        (RaylibButton.RightFaceUp, PadButton.North),
+        (RaylibButton.MiddleRight, PadButton.Start),
+        (RaylibButton.LeftFaceUp, PadButton.DpadUp),
+        (RaylibButton.LeftFaceDown, PadButton.DpadDown),
+        (RaylibButton.LeftFaceLeft, PadButton.DpadLeft),
+        (RaylibButton.LeftFaceRight, PadButton.DpadRight),
+        (RaylibButton.LeftTrigger1, PadButton.LeftShoulder),
+        (RaylibButton.RightTrigger1, PadButton.RightShoulder),
+    ];
+
     public static void Feed()
     {
         if (!Raylib.IsGamepadAvailable(Pad))
@@ -24,11 +39,10 @@ internal static class GamepadFeed
         var left = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         var right = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
         var buttons = PadButton.None;
-        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.RightFaceDown)) buttons |= PadButton.South;
-        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.RightFaceRight)) buttons |= PadButton.East;
-        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.RightFaceLeft)) buttons |= PadButton.West;
-        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.RightFaceUp)) buttons |= PadButton.North;
-        if (Raylib.IsGamepadButtonDown(Pad, RaylibButton.MiddleRight)) buttons |= PadButton.Start;
+        foreach (var (raylib, pad) in _buttons)
+        {
+            if (Raylib.IsGamepadButtonDown(Pad, raylib)) buttons |= pad;
+        }
         Gamepad.Set(new GamepadState(true, left, right,
             Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger)),
             Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger)),

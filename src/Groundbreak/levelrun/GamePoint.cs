@@ -74,6 +74,7 @@ public sealed class GamePoint : Behaviour
     private Rigidbody? _body;
     private VehicleController? _vehicle;
     private bool _timeUpShown;
+    private ClockText _clock;
 
     protected override void Awake()
     {
@@ -107,8 +108,7 @@ public sealed class GamePoint : Behaviour
 
         minutes = (int)(timer / 60f);
         seconds = (int)(timer % 60f);
-        // A clock that has run out reads 00:00, not a negative time.
-        timing.text = $"{Math.Max(minutes, 0):00}:{Math.Max(seconds, 0):00}";
+        _clock.Show(timing, minutes, seconds);
 
         if (TimerBool)
         {

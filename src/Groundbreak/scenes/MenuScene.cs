@@ -39,6 +39,7 @@ internal static class MenuScene
         BuildLoading(menu, levels);
         BuildSettings(menu);
         UiFocus.Create();
+        PadMap.Install();
     }
 
     private static Image Scenery(Component parent, float veil = 0.35f)

@@ -13,6 +13,8 @@ internal sealed class DefaultFocus : Component
 /// the nearest reachable, interactable button in that direction, Enter clicks it. Buttons
 /// inside a scroll view count even when scrolled out of sight, and the view scrolls to show the
 /// focused one. Moving the mouse onto a button, or clicking, hides the frame until the next arrow key or Enter.
+/// Over a screen where the arrows also steer, <see cref="only"/> keeps the focus to its panels: it
+/// sleeps while none of them is up.
 /// </summary>
 internal sealed class UiFocus : Behaviour
 {
@@ -26,6 +28,9 @@ internal sealed class UiFocus : Behaviour
 
     /// <summary>The frame drawn around the focused button (its four edges are children).</summary>
     public RectTransform frame = null!;
+
+    /// <summary>When set, the focus moves only over the buttons of these canvases, and only while one of them shows.</summary>
+    public Canvas[]? only;
 
     /// <summary>The button that has the focus, if any.</summary>
     public Button? focused => _focused;
@@ -60,6 +65,11 @@ internal sealed class UiFocus : Behaviour
             if (UISystem.Raycast(Input.ToHost(_lastMouse))?.GetComponentInParent<Selectable>() is not null) _shown = false;
         }
         if (Input.GetMouseButtonDown(0)) _shown = false;
+        if (only is not null && !AnyShown(only))
+        {
+            _focused = null;
+            return;
+        }
         if (!IsCandidate(_focused))
         {
             Collect();
@@ -119,9 +129,29 @@ internal sealed class UiFocus : Behaviour
         if (!frame.gameObject.activeSelf) frame.gameObject.SetActive(true);
     }
 
+    private static bool AnyShown(Canvas[] canvases)
+    {
+        foreach (var c in canvases)
+        {
+            if (c.isActiveAndEnabled) return true;
+        }
+        return false;
+    }
+
+    private bool OnOwnCanvas(Button b)
+    {
+        if (only is null) return true;
+        Canvas? root = null;
+        for (var t = b.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { } c) root = c;
+        }
+        return root is not null && Array.IndexOf(only, root) >= 0;
+    }
+
     private bool IsCandidate(Button? b)
     {
-        if (b is null || b.destroyed) return false;
+        if (b is null || b.destroyed || !OnOwnCanvas(b)) return false;
         UISystem.Refresh();
         if (!b.isVisible || !b.IsInteractable() || b.GetComponent<RectTransform>() is not { laidOut: true } rt) return false;
         var centre = rt.screenRect.center;

@@ -70,7 +70,7 @@ public sealed class MonkeySoakTests : IDisposable
         Assert.Contains("repeat with: --headless --monkey 5", text);
     }
 
-    [Fact(Skip = "seen to report another rule first in some full-suite runs; the run is not yet repeatable run to run (see the notes)")]
+    [Fact]
     public void A_body_fallen_through_the_ground_is_reported()
         => A_broken_rule_ends_the_run_with_the_seed_and_the_last_inputs("fall", "'crate' fell through the ground");
 

@@ -31,6 +31,66 @@ public sealed class GamepadTests : IDisposable
         Assert.Equal(connected, Gamepad.GetButton(GamepadButton.South));
     }
 
+    private static SceneEntry ButtonScene(List<string> events) => new("pad", _ =>
+    {
+        var hud = UIBuild.Canvas("Hud");
+        var b = UIBuild.Button("Go", hud.transform, AnchorPreset.Center, Vector2.Zero, new Vector2(120, 120), "Go", key: Key.W);
+        b.onPointerDown.AddListener(() => events.Add("down"));
+        b.onPointerUp.AddListener(() => events.Add("up"));
+        b.onClick.AddListener(() => events.Add("click"));
+    });
+
+    private static GamepadState Buttons(GamepadButton b) => new(true, Vector2.Zero, Vector2.Zero, 0f, 0f, b);
+
+    [Fact]
+    public void A_control_holds_the_key_it_stands_for_together_with_the_keyboard_and_unplugging_lets_go()
+    {
+        var events = new List<string>();
+        using var h = GameHarness.Start(ButtonScene(events));
+        h.Step();
+        Gamepad.Set(Buttons(GamepadButton.South));
+        Assert.False(Input.GetKey(Key.W), "with no map a control stands for nothing");
+
+        Gamepad.keyFor = c => c == GamepadControl.South ? Key.W : Key.None;
+        Gamepad.Set(Buttons(GamepadButton.None));
+        Gamepad.Set(Buttons(GamepadButton.South));
+        Assert.True(Input.GetKey(Key.W));
+        Assert.Equal(["down"], events);
+        h.KeyDown(Key.W);
+        Gamepad.Set(Buttons(GamepadButton.None));
+        Assert.True(Input.GetKey(Key.W), "the keyboard still holds it");
+        h.KeyUp(Key.W);
+        Assert.False(Input.GetKey(Key.W));
+        Assert.Equal(["down", "up", "click"], events);
+
+        // The key is chosen when the control goes down and kept until it comes up.
+        Gamepad.Set(Buttons(GamepadButton.South));
+        Gamepad.keyFor = _ => Key.S;
+        h.Step();
+        Gamepad.Set(Buttons(GamepadButton.South));
+        Assert.True(Input.GetKey(Key.W));
+        Assert.False(Input.GetKey(Key.S));
+        Assert.Equal(Key.W, Gamepad.HeldKey(GamepadControl.South));
+
+        Gamepad.Set(default);
+        Assert.False(Input.GetKey(Key.W), "unplugged: the pad holds nothing");
+        Assert.Equal(Key.None, Gamepad.HeldKey(GamepadControl.South));
+        Assert.Equal(["down", "up", "click", "down", "up", "click"], events);
+    }
+
+    [Theory]
+    [InlineData(0.55f, 0f, 0f, false)]   // under half after the dead zone
+    [InlineData(0.6f, 0f, 0f, true)]
+    [InlineData(0f, -0.9f, 0f, true)]
+    [InlineData(0f, 0f, 0.49f, false)]
+    [InlineData(0f, 0f, 0.5f, true)]
+    public void Sticks_and_triggers_press_past_half_travel(float stickUp, float stickLeft, float trigger, bool pressed)
+    {
+        Gamepad.Set(new GamepadState(true, Vector2.Zero, new Vector2(stickLeft, stickUp), trigger, 0f, GamepadButton.None));
+        var control = trigger > 0f ? GamepadControl.LeftTrigger : stickLeft != 0f ? GamepadControl.RightStickLeft : GamepadControl.RightStickUp;
+        Assert.Equal(pressed, Gamepad.IsDown(control));
+    }
+
     [Fact]
     public void Half_a_trigger_is_half_throttle_the_stick_steers_by_its_amount_and_keys_still_win()
     {

@@ -102,6 +102,11 @@ public static class Game4Scene
         DrivingRig.Build(scene, hud, vehcam, setup);
         OnFootRig.Build(hud, vehcam, setup);
         LevelAids.Build(hud, setup);
+        PadMap.Install();
+        // The arrows steer here, so the focus only walks the panels over the level.
+        UiFocus.Create().only = [hud.pauseCanvas, hud.quitCanvas, hud.endCanvas];
+        hud.tryBtn.gameObject.AddComponent<DefaultFocus>();
+        hud.nextBtn.gameObject.AddComponent<DefaultFocus>();
         LevelCameras.Build(world, hud, crandumm, lvl6);
         BridgePanels.Build(world, hud);
         foreach (var machine in world.vechihel)

@@ -179,7 +179,7 @@ internal static class RockTasks
                     ? handed
                     : parts.vechihel[MachineOf(kit.number)].GetComponent<GamePoint>()!;
             }
-            if (kit.number == 2) kit.root.AddComponent<ShowOnStart>().shown = panels.drillGauge;
+            if (kit.number == 2) kit.root.AddComponent<ShowAfterBoarding>().shown = panels.drillGauge;
         }
 
         var truck = parts.machines.dumpTruck;

@@ -96,6 +96,7 @@ internal static class RaceMenuScene
             .AddEvent(0.4f, nameof(PlayScreen.func1));
         events.gameObject.AddComponent<Animation>().clip = intro;
         UiFocus.Create();
+        PadMap.Install();
     }
 
     /// <summary>The car of "BusNumber" on a turntable under lights, and the camera that orbits it.</summary>

@@ -52,7 +52,9 @@ internal sealed class RaceScreens
         Pause(menu);
         s.Result(menu);
         s.Knockout();
-        UiFocus.Create();
+        // The arrows steer during the race, and Enter (a controller's A) must not press a driving button.
+        UiFocus.Create().only = [menu.pauseCanvas, s.endCanvas];
+        PadMap.Install();
         return s;
     }
 
