@@ -82,6 +82,9 @@ var warmWatch = Stopwatch.StartNew();
 CodeWarmer.Start();
 CodeWarmer.Wait();
 var warmUpMs = warmWatch.Elapsed.TotalMilliseconds;
+// The bench's own bookkeeping (lists of doubles, their maximum) is warmed the same way, so the JIT
+// counted on the game thread in play is the game's.
+GenericCallWarmer.Warm([typeof(Spread).Assembly]);
 
 // 1. Loads, headless: the first of the process still pays for whatever the warm-up could not compile (generic code).
 var loads = new List<double>();
