@@ -17,7 +17,7 @@ using static LevelBench;
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Groundbreak.Bench.Levels -- [options]
 // Options: --levels 1.1,2.8,0.1 (default: all; 0.N is race track N), --qualities 0,1,6, --frames N (rendered frames per level
 // and quality, default 240), --play-in S (game seconds the pilot plays before the rendered frames,
-// default 20), --replay-frames N (frames per round of the game/bare comparison, default 40), --json PATH, --smoke (two levels, a few frames: proves the bench runs, measures nothing).
+// default 20), --replay-frames N (frames per round of the game/bare comparison, default 40), --json PATH, --render-only (the rendered part alone: no headless play, loads, start or memory), --smoke (two levels, a few frames: proves the bench runs, measures nothing).
 // --tasks and --ten-cars are headless runs of their own (see TaskBench).
 if (TaskBench.Wants(args)) return TaskBench.Run(args);
 var inv = CultureInfo.InvariantCulture;
@@ -29,6 +29,7 @@ var headlessLimit = 60 * 330;
 var replayRounds = 3;
 var replayFrames = 40;
 var smoke = false;
+var renderOnly = false;
 string? json = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -54,6 +55,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--smoke":
             smoke = true;
+            break;
+        case "--render-only":
+            renderOnly = true;
             break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
@@ -84,7 +88,7 @@ var warmUpMs = warmWatch.Elapsed.TotalMilliseconds;
 var loads = new List<double>();
 List<(int env, int level)> sites = [.. levels.Where(l => l.env != 0)];
 if (sites.Count == 0) sites = [(1, 1)];
-for (var i = 0; i < (smoke ? 2 : 7); i++)
+for (var i = 0; i < (smoke ? 2 : renderOnly ? 1 : 7); i++)
 {
     var (env, level) = sites[i % sites.Count];
     var sw = Stopwatch.StartNew();
@@ -94,11 +98,11 @@ for (var i = 0; i < (smoke ? 2 : 7); i++)
     Engine.Shutdown();
 }
 var loadFirst = loads[0];
-var loadWarm = Spread.Of(loads[1..]).median;
+var loadWarm = loads.Count > 1 ? Spread.Of(loads[1..]).median : 0;
 
 // 2. Every level played headless, every frame timed.
 var headless = new List<HeadlessLevel>();
-foreach (var (env, level) in levels)
+foreach (var (env, level) in renderOnly ? [] : levels)
 {
     Boot(env, level, null);
     // The first frame wakes the level: it belongs to the load, measured above.
@@ -232,13 +236,14 @@ Raylib.CloseWindow();
 // 4. The game itself as a separate process: start to the first menu frame, and peak memory of a played level at the best quality.
 var game4 = Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll");
 var starts = new List<double>();
-for (var i = 0; i < (smoke ? 1 : 3); i++) starts.Add(RunGame(["--frames", "1", "--data-dir", Path.Combine(dataDir, "start")], out _));
+for (var i = 0; i < (smoke ? 1 : renderOnly ? 0 : 3); i++) starts.Add(RunGame(["--frames", "1", "--data-dir", Path.Combine(dataDir, "start")], out _));
 var (memEnv, memLevel) = sites.Contains((2, 8)) ? (2, 8) : sites[^1];
 var memDir = Path.Combine(dataDir, "memory");
 Directory.CreateDirectory(memDir);
 File.WriteAllText(Path.Combine(memDir, "prefs.json"), $"{{\"{PrefKeys.GraphicsN}\": 2}}");
 var memSeconds = smoke ? 3 : 40;
-RunGame(["--autoplay", "--env", $"{memEnv}", "--level", $"{memLevel}", "--seconds", $"{memSeconds}", "--data-dir", memDir], out var peakMb);
+var peakMb = 0.0;
+if (!renderOnly) RunGame(["--autoplay", "--env", $"{memEnv}", "--level", $"{memLevel}", "--seconds", $"{memSeconds}", "--data-dir", memDir], out peakMb);
 
 var report = new BenchReport($"{Environment.ProcessorCount} CPUs, {Environment.OSVersion}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}", headless, rendered, warmUpMs, CodeWarmer.prepared, loadFirst, loadWarm,
     windowedLoads.Count > 0 ? windowedLoads[0] : 0, Spread.Of(windowedLoads.Skip(1).ToList()).median, Spread.Of(starts).median, peakMb,

@@ -20,6 +20,10 @@ public sealed class KeyHelp : Behaviour
     internal const string DiggerTitle = "EXCAVATOR KEYS";
     internal const string LayerTitle = "BRIDGE LAYER KEYS";
     internal const string WalkingTitle = "ON FOOT KEYS";
+    internal const string DozerTitle = "DOZER KEYS";
+
+    /// <summary>The name of the dozer's own controls canvas, built after the list.</summary>
+    internal const string DozerCanvas = "DozerControls";
 
     private static readonly (GameAction first, GameAction? second, string does)[] _driving =
     [
@@ -59,6 +63,14 @@ public sealed class KeyHelp : Behaviour
         (GameAction.LayerHookDown, GameAction.LayerHookUp, "hook down, up"),
     ];
 
+    private static readonly (GameAction first, GameAction? second, string does)[] _dozer =
+    [
+        (GameAction.Push, null, "push"),
+        (GameAction.DozerBack, null, "back"),
+        (GameAction.DozerLeft, GameAction.DozerRight, "turn left, right"),
+        (GameAction.CameraView, null, "camera view"),
+    ];
+
     private static readonly (GameAction first, GameAction? second, string does)[] _walking =
     [
         (GameAction.WalkForward, GameAction.WalkBack, "walk forward, back"),
@@ -80,11 +92,18 @@ public sealed class KeyHelp : Behaviour
     public GameObject? diggerControls;
     public Canvas walkingControls = null!;
 
-    private readonly string[] _keys = new string[5];
-    private readonly string[] _does = new string[5];
+    private readonly string[] _keys = new string[6];
+    private readonly string[] _does = new string[6];
+    private GameObject? _dozerControls;
+    private Canvas? _drivingCanvas;
     private int _madeFor = -1;
 
-    protected override void Awake() => panel.SetActive(false);
+    protected override void Awake()
+    {
+        panel.SetActive(false);
+        _dozerControls = gameObject.scene?.FindIncludingInactive(DozerCanvas);
+        _drivingCanvas = drivingControls.GetComponent<Canvas>();
+    }
 
     protected override void Update()
     {
@@ -97,7 +116,8 @@ public sealed class KeyHelp : Behaviour
         if (_madeFor != Bindings.version) Make();
         var list = craneControls.activeInHierarchy
             ? towerControls is null or { activeInHierarchy: true } ? 1 : diggerControls is { activeInHierarchy: true } ? 2 : 3
-            : walkingControls.enabled && !drivingControls.activeInHierarchy ? 4 : 0;
+            : _dozerControls is { activeInHierarchy: true } ? 5
+            : walkingControls.enabled && !Driving() ? 4 : 0;
         // Strings made once per change of the bindings: a frame only picks them.
         title.text = list switch
         {
@@ -105,17 +125,21 @@ public sealed class KeyHelp : Behaviour
             2 => DiggerTitle,
             3 => LayerTitle,
             4 => WalkingTitle,
+            5 => DozerTitle,
             _ => DrivingTitle,
         };
         keys.text = _keys[list];
         does.text = _does[list];
     }
 
+    // On foot the driving controls stay active with their canvas switched off.
+    private bool Driving() => drivingControls.activeInHierarchy && _drivingCanvas is not { enabled: false };
+
     /// <summary>The lists as the keys are bound now ("W / Up" beside "gas", one line each).</summary>
     private void Make()
     {
         _madeFor = Bindings.version;
-        var lists = new[] { _driving, _crane, _digger, _layer, _walking };
+        var lists = new[] { _driving, _crane, _digger, _layer, _walking, _dozer };
         for (var i = 0; i < lists.Length; i++) (_keys[i], _does[i]) = Columns(lists[i]);
         everywhere.text = $"{Label(GameAction.Pause)} pause    {Label(GameAction.Quit)} quit    {Label(GameAction.KeyHelp)} this list    "
             + $"{Label(GameAction.HideScreen)} hide screen    {Label(GameAction.Minimap)} small map";
@@ -133,11 +157,29 @@ public sealed class KeyHelp : Behaviour
                 keys.Append('\n');
                 does.Append('\n');
             }
-            keys.Append(second is { } s ? Label(first) + "  /  " + Label(s) : Bindings.Names(first).Replace(" / ", "  /  ", StringComparison.Ordinal));
+            keys.Append(second is { } s ? Pair(first, s) : Both(first));
             does.Append(meaning);
         }
         return (keys.ToString(), does.ToString());
     }
 
-    private static string Label(GameAction action) => KeyText.Name(Bindings.Key(action)) is { Length: > 0 } name ? name : "-";
+    /// <summary>"A  /  D" for a pair of actions; "A  D  /  Left  Right" when both have another key too.</summary>
+    private static string Pair(GameAction first, GameAction second)
+    {
+        var a = Bindings.Keys(first);
+        var b = Bindings.Keys(second);
+        if (a.main == Key.None || b.main == Key.None || a.other == Key.None || b.other == Key.None) return Label(first) + "  /  " + Label(second);
+        return $"{KeyNames.Label(a.main)}  {KeyNames.Label(b.main)}  /  {KeyNames.Label(a.other)}  {KeyNames.Label(b.other)}";
+    }
+
+    /// <summary>"W  /  Up", or one name when the two read the same (both Shift keys): the column is narrow.</summary>
+    private static string Both(GameAction action)
+    {
+        var keys = Bindings.Keys(action);
+        var main = KeyNames.Label(keys.main);
+        var other = KeyNames.Label(keys.other);
+        return main.Length == 0 ? other.Length == 0 ? "-" : other : other.Length == 0 || other == main ? main : main + "  /  " + other;
+    }
+
+    private static string Label(GameAction action) => KeyNames.Label(Bindings.Key(action)) is { Length: > 0 } name ? name : "-";
 }

@@ -198,12 +198,13 @@ public static class Bindings
         {
             if (!names.ContainsKey(name)) Debug.LogWarning($"{FileName}: \"{name}\" is not an action; it is left out");
         }
+        var missing = new List<string>();
         for (var i = 0; i < _count; i++)
         {
             var name = _info[i].action.ToString();
             if (!values.TryGetValue(name, out var text))
             {
-                Debug.LogWarning($"{FileName}: no keys for \"{name}\"; its default {Names(_info[i].defaults)} is used");
+                missing.Add($"\"{name}\"");
                 continue;
             }
             if (Parse(text, out var keys, out var why) && Allowed(_info[i], keys, out why))
@@ -213,6 +214,8 @@ public static class Bindings
             }
             Debug.LogWarning($"{FileName}: \"{name}\": \"{text}\" {why}; its default {Names(_info[i].defaults)} is used");
         }
+        // One line for all: a file from before an action existed lacks it, and so may a hand edit lack many.
+        if (missing.Count > 0) Debug.LogWarning($"{FileName}: no keys for {string.Join(", ", missing)}; {(missing.Count == 1 ? "its default is" : "their defaults are")} used");
         ResolveClashes(t);
         return t;
     }

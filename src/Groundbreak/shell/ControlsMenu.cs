@@ -83,6 +83,8 @@ public sealed class ControlsMenu : Behaviour
         Bindings.listening = false;
     }
 
+    protected override void OnDestroy() => Bindings.listening = false;
+
     protected override void Update()
     {
         if (_releaseAfter >= 0 && Time.frameCount > _releaseAfter)

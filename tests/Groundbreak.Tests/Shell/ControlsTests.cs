@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Groundbreak.LevelRun;
+using Groundbreak.Pilot;
 using Groundbreak.Scenes;
 using Groundbreak.Scenes.Game4;
 using Groundbreak.Shell;
@@ -146,6 +147,40 @@ public sealed class ControlsTests : IDisposable
         var keys = h.Object("KeyHelp/Box/Keys").GetComponent<Text>()!.text;
         Assert.Contains("\nH\n", keys, StringComparison.Ordinal);
         Assert.Contains("F5 pause", h.Object("KeyHelp/Box/Everywhere").GetComponent<Text>()!.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_pilot_wins_with_the_driving_keys_as_bound_and_a_bound_key_takes_a_demo_over()
+    {
+        using var h = PilotFixtures.StartParkingLevel();
+        foreach (var (action, key) in new[] { (GameAction.Gas, Key.I), (GameAction.Brake, Key.K), (GameAction.SteerLeft, Key.J), (GameAction.SteerRight, Key.L) })
+            Assert.True(Bindings.Bind(action, key).bound);
+        using var pilot = new Autopilot(PilotFixtures.ParkingScript());
+        Assert.Equal(AutoplayOutcome.Won, h.PlayToEnd(pilot, 120f));
+        Assert.Contains(pilot.hands.recorded, i => i.key == Key.I && i.down);
+        Assert.DoesNotContain(pilot.hands.recorded, i => i.key is Key.W or Key.A or Key.S or Key.D);
+        Assert.Contains(Key.J, Demo.TakeOverKeys);
+        Assert.DoesNotContain(Key.A, Demo.TakeOverKeys);
+    }
+
+    [Fact]
+    public void On_foot_the_key_list_shows_the_walking_keys_as_bound_and_they_walk()
+    {
+        using var h = LevelRunHarness.StartLevel(1, 2);
+        h.SetScreen(1280, 720);
+        h.Step();
+        h.CloseInstructions();
+        h.StepUntil(() => h.IsShown("OnFootControls/Run"), 15f, "the walking controls");
+        Assert.True(Bindings.Bind(GameAction.WalkForward, Key.I).bound);
+        h.TapKey(KeyHelp.ToggleKey);
+        h.Step();
+        Assert.Equal(KeyHelp.WalkingTitle, h.Object("KeyHelp/Box/Title").GetComponent<Text>()!.text);
+        Assert.StartsWith("I  S  /  Up  Down\n", h.Object("KeyHelp/Box/Keys").GetComponent<Text>()!.text, StringComparison.Ordinal);
+
+        var walker = h.Setup().thirperson.transform;
+        var from = walker.position;
+        h.HoldKey(Key.I, 1.5f);
+        Assert.True(Vector3.Distance(from, walker.position) > 2f, "the new key walks");
     }
 
     [Fact]

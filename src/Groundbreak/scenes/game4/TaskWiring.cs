@@ -41,7 +41,7 @@ internal static class TaskWiring
 
     private static void DozerControls(DozerSite site, Hud hud)
     {
-        var canvas = Ui.Canvas("DozerControls", 6);
+        var canvas = Ui.Canvas(KeyHelp.DozerCanvas, 6);
         var root = canvas.transform;
         var pad = new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.5f);
         var left = root.Button("Left", "<", AnchorPreset.BottomLeft, new(30f, 30f), new(130f, 130f), null, Key.None, pad, 56, Ui.Chalk).Bound(GameAction.DozerLeft);
