@@ -43,6 +43,7 @@ public static class Input
     private static readonly bool[] _board = new bool[KeyNames.count];
     private static readonly byte[] _pad = new byte[KeyNames.count];
     private static readonly bool[] _keysDown = new bool[KeyNames.count];
+    private static readonly bool[] _padDown = new bool[KeyNames.count];
     private static readonly bool[] _keysUp = new bool[KeyNames.count];
     private static readonly List<Key> _changedKeys = [];
 
@@ -129,6 +130,9 @@ public static class Input
     /// <summary>True in the frame the key went down.</summary>
     public static bool GetKeyDown(Key key) => (uint)key < (uint)_keysDown.Length && _keysDown[(int)key];
 
+    /// <summary>True in the frame the key went down through a controller (the keyboard did not press it).</summary>
+    public static bool GetKeyDownFromController(Key key) => (uint)key < (uint)_padDown.Length && _padDown[(int)key];
+
     /// <summary>True in the frame the key went up.</summary>
     public static bool GetKeyUp(Key key) => (uint)key < (uint)_keysUp.Length && _keysUp[(int)key];
 
@@ -173,7 +177,11 @@ public static class Input
         var down = _board[i] || _pad[i] > 0;
         if (_keys[i] == down) return;
         _keys[i] = down;
-        if (down) _keysDown[i] = true;
+        if (down)
+        {
+            _keysDown[i] = true;
+            _padDown[i] = !_board[i];
+        }
         else _keysUp[i] = true;
         if (!_changedKeys.Contains(key)) _changedKeys.Add(key);
         if (down) UISystem.KeyDown(key);
@@ -288,6 +296,7 @@ public static class Input
         Array.Clear(_board);
         Array.Clear(_pad);
         Array.Clear(_keysDown);
+        Array.Clear(_padDown);
         Array.Clear(_keysUp);
         _changedKeys.Clear();
         Array.Clear(_mouse);
@@ -329,6 +338,7 @@ public static class Input
         foreach (var k in _changedKeys)
         {
             _keysDown[(int)k] = false;
+            _padDown[(int)k] = false;
             _keysUp[(int)k] = false;
         }
         _changedKeys.Clear();

@@ -109,6 +109,7 @@ public static class Bindings
         var next = (KeyPair[])t.Clone();
         next[i] = With(next[i], other, key);
         GameAction? swapped = null;
+        var others = 0;
         if (key != Platform.Key.None)
         {
             for (var j = 0; j < _count; j++)
@@ -126,6 +127,7 @@ public static class Bindings
                     return new BindResult(false, null, $"{KeyText.Name(key)} is on {_info[j].name}, which works everywhere");
                 next[j] = new KeyPair(next[j].main == key ? before : next[j].main, next[j].other == key ? before : next[j].other);
                 swapped ??= _info[j].action;
+                others++;
             }
         }
         if (FindClash(next) is { } clash)
@@ -135,7 +137,11 @@ public static class Bindings
         version++;
         Save();
         if (swapped is { } s)
-            return new BindResult(true, s, $"{info.name}: {KeyText.Name(key)}. {_info[Index(s)].name} takes {(before == Platform.Key.None ? "no key" : KeyText.Name(before))}");
+        {
+            // A key that works everywhere may take the key from one action of every context.
+            var who = others == 1 ? $"{_info[Index(s)].name} takes" : $"{_info[Index(s)].name} and {others - 1} more take";
+            return new BindResult(true, s, $"{info.name}: {KeyText.Name(key)}. {who} {(before == Platform.Key.None ? "no key" : KeyText.Name(before))}");
+        }
         return new BindResult(true, null, $"{info.name}: {KeyText.Name(key)}");
     }
 

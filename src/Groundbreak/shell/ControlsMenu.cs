@@ -104,7 +104,8 @@ public sealed class ControlsMenu : Behaviour
         for (var k = 1; k < KeyNames.count; k++)
         {
             var key = (Key)k;
-            if (!Input.GetKeyDown(key)) continue;
+            // Only the keyboard binds: a controller's button stands for a key already and must not become one.
+            if (!Input.GetKeyDown(key) || Input.GetKeyDownFromController(key)) continue;
             var action = (GameAction)(_listening / 2);
             var result = Bindings.Bind(action, key, other: _listening % 2 == 1);
             status.text = result.message;

@@ -22,8 +22,8 @@ internal static class PadMap
     {
         GamepadControl.South => Key.Enter,
         GamepadControl.East => Back(),
-        GamepadControl.West => First(Key.None, PadAction.PickUp, PadAction.Handbrake),
-        GamepadControl.North => First(KeyOf(PadAction.Boost), PadAction.Boost, PadAction.Run),
+        GamepadControl.West => First(Key.None, GameAction.PickUp, GameAction.Handbrake),
+        GamepadControl.North => First(KeyOf(GameAction.Boost), GameAction.Boost, GameAction.Run),
         GamepadControl.Start => Pause(),
         GamepadControl.DpadUp => Key.UpArrow,
         GamepadControl.DpadDown => Key.DownArrow,
@@ -36,56 +36,41 @@ internal static class PadMap
     // keys with no button of their own, so they are what is left when no listed button answers.
     private static Key MachineKey(GamepadControl control) => control switch
     {
-        GamepadControl.RightStickLeft => First(Key.None, PadAction.SlewLeft, PadAction.DiggerSlewLeft),
-        GamepadControl.RightStickRight => First(Key.None, PadAction.SlewRight, PadAction.DiggerSlewRight),
-        GamepadControl.RightStickUp => First(KeyOf(PadAction.BoomUp), PadAction.ReachOut, PadAction.LayerForward),
-        GamepadControl.RightStickDown => First(KeyOf(PadAction.BoomDown), PadAction.ReachIn, PadAction.LayerBack),
-        GamepadControl.LeftShoulder => First(KeyOf(PadAction.ArmIn), PadAction.HookUp, PadAction.JackIn),
-        GamepadControl.RightShoulder => First(KeyOf(PadAction.ArmOut), PadAction.HookDown, PadAction.JackOut),
-        GamepadControl.LeftTrigger => First(KeyOf(PadAction.BucketOpen), PadAction.LayerHookUp),
-        GamepadControl.RightTrigger => First(KeyOf(PadAction.BucketCurl), PadAction.LayerHookDown),
+        GamepadControl.RightStickLeft => First(Key.None, GameAction.SlewLeft, GameAction.DiggerSlewLeft),
+        GamepadControl.RightStickRight => First(Key.None, GameAction.SlewRight, GameAction.DiggerSlewRight),
+        GamepadControl.RightStickUp => First(KeyOf(GameAction.BoomUp), GameAction.ReachOut, GameAction.LayerForward),
+        GamepadControl.RightStickDown => First(KeyOf(GameAction.BoomDown), GameAction.ReachIn, GameAction.LayerBack),
+        GamepadControl.LeftShoulder => First(KeyOf(GameAction.ArmIn), GameAction.HookUp, GameAction.JackIn),
+        GamepadControl.RightShoulder => First(KeyOf(GameAction.ArmOut), GameAction.HookDown, GameAction.JackOut),
+        GamepadControl.LeftTrigger => First(KeyOf(GameAction.BucketOpen), GameAction.LayerHookUp),
+        GamepadControl.RightTrigger => First(KeyOf(GameAction.BucketCurl), GameAction.LayerHookDown),
         _ => Key.None,
     };
 
-    /// <summary>The key of an action as the player has it bound (today: the default keys).</summary>
-    private static Key KeyOf(PadAction action) => action switch
-    {
-        PadAction.Handbrake or PadAction.PickUp => Key.Space,
-        PadAction.Boost or PadAction.Run => Key.LeftShift,
-        PadAction.Pause => Key.P,
-        PadAction.Quit => Key.Escape,
-        PadAction.SlewLeft or PadAction.DiggerSlewLeft => Key.A,
-        PadAction.SlewRight or PadAction.DiggerSlewRight => Key.D,
-        PadAction.ReachOut or PadAction.LayerForward or PadAction.BoomUp => Key.W,
-        PadAction.ReachIn or PadAction.LayerBack or PadAction.BoomDown => Key.S,
-        PadAction.HookUp or PadAction.JackIn or PadAction.ArmIn => Key.Q,
-        PadAction.HookDown or PadAction.JackOut or PadAction.ArmOut => Key.E,
-        PadAction.BucketOpen => Key.Z,
-        PadAction.BucketCurl => Key.X,
-        PadAction.LayerHookUp => Key.R,
-        PadAction.LayerHookDown => Key.F,
-        _ => Key.None,
-    };
+    /// <summary>The key of an action as the player has it bound.</summary>
+    private static Key KeyOf(GameAction action) => Bindings.Key(action);
 
     /// <summary>The key of the first action whose button is up and reachable, else <paramref name="otherwise"/>.</summary>
-    private static Key First(Key otherwise, PadAction first, PadAction second = PadAction.None)
+    private static Key First(Key otherwise, GameAction first, GameAction? second = null)
     {
         if (Reaches(KeyOf(first))) return KeyOf(first);
-        if (second != PadAction.None && Reaches(KeyOf(second))) return KeyOf(second);
+        if (second is { } other && Reaches(KeyOf(other))) return KeyOf(other);
         return otherwise;
     }
 
-    // Most screens back out with Esc; the level's settings box has its own back key.
+    // The menus back out with Esc, the level with its quit key, and the level's settings box has its own back key.
     private static Key Back()
     {
-        var quit = KeyOf(PadAction.Quit);
-        return !Reaches(quit) && Reaches(Key.B) ? Key.B : quit;
+        if (Reaches(Key.Escape)) return Key.Escape;
+        var quit = KeyOf(GameAction.Quit);
+        if (Reaches(quit)) return quit;
+        return Reaches(Key.B) ? Key.B : Key.Escape;
     }
 
     // Start pauses where a pause button is up; over a pause panel whose resume is Esc it resumes with Esc.
     private static Key Pause()
     {
-        var pause = KeyOf(PadAction.Pause);
+        var pause = KeyOf(GameAction.Pause);
         if (Reaches(pause) || !HasButtonFor(pause)) return pause;
         return Reaches(Key.Escape) ? Key.Escape : pause;
     }
@@ -113,37 +98,5 @@ internal static class PadMap
             if (c.isActiveAndEnabled && c.activeVehicle is { isActiveAndEnabled: true }) return false;
         }
         return true;
-    }
-
-    /// <summary>The actions a controller reaches, named as in the game's key table.</summary>
-    private enum PadAction
-    {
-        None,
-        Handbrake,
-        PickUp,
-        Boost,
-        Run,
-        Pause,
-        Quit,
-        SlewLeft,
-        SlewRight,
-        ReachIn,
-        ReachOut,
-        HookUp,
-        HookDown,
-        DiggerSlewLeft,
-        DiggerSlewRight,
-        BoomUp,
-        BoomDown,
-        ArmOut,
-        ArmIn,
-        BucketCurl,
-        BucketOpen,
-        LayerForward,
-        LayerBack,
-        JackOut,
-        JackIn,
-        LayerHookDown,
-        LayerHookUp,
     }
 }

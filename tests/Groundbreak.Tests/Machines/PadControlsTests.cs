@@ -1,6 +1,7 @@
 using Groundbreak.Machines;
 using Groundbreak.Pilot;
 using Groundbreak.Scenes.Game4;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Tests.Machines;
 
@@ -46,6 +47,16 @@ public sealed class PadControlsTests : IDisposable
         Gamepad.Set(Pad());
         h.Step();
         Assert.False(handbrake.isPressed);
+
+        // A rebound key: the pad follows the action, not the old key.
+        Bindings.Bind(GameAction.Handbrake, Key.K);
+        h.Step();
+        Gamepad.Set(Pad(buttons: GamepadButton.West));
+        h.Step();
+        Assert.Equal(Key.K, Gamepad.HeldKey(GamepadControl.West));
+        Assert.True(handbrake.isPressedByKey, "X holds the hand brake on its new key");
+        Gamepad.Set(Pad());
+        h.Step();
         Assert.Empty(h.exceptions);
     }
 

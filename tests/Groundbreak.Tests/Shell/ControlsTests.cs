@@ -256,7 +256,9 @@ public sealed class ControlsTests : IDisposable
     public void A_key_that_works_everywhere_takes_a_key_from_every_context_that_had_it()
     {
         using var h = GameHarness.Start(LevelRunHarness.Scenes(), "Startup", null);
-        Assert.True(Bindings.Bind(GameAction.Pause, Key.W).bound);
+        var result = Bindings.Bind(GameAction.Pause, Key.W);
+        Assert.True(result.bound);
+        Assert.Equal("Pause / resume: W. Gas and 5 more take P", result.message);
         foreach (var a in new[] { GameAction.Gas, GameAction.ReachOut, GameAction.BoomUp, GameAction.LayerForward, GameAction.Push, GameAction.WalkForward })
             Assert.Equal(Key.P, Bindings.Key(a));
         AssertNoKeyDoubled();

@@ -34,9 +34,14 @@ internal sealed class CranePanels
             () => CRANCON.craobjct?.left1(), () => CRANCON.craobjct?.leftfalse(),
             () => CRANCON.craobjct?.right1(), () => CRANCON.craobjct?.rightfalse());
         // The trolley of a tower crane, the boom's run of the crane truck: either way the hook's reach.
-        HoldPair(t, "Trolley", "REACH IN", "REACH OUT", new(30f, 140f), GameAction.ReachIn, GameAction.ReachOut, pad,
+        // Built with the longer words, so that the key badge is kept clear of either.
+        var (closer, farther) = ReachLabels.For(1);
+        var (reachIn, reachOut) = HoldPair(t, "Trolley", closer, farther, new(30f, 140f), GameAction.ReachIn, GameAction.ReachOut, pad,
             () => CRANCON.craobjct?.back1(), () => CRANCON.craobjct?.backfalse(),
             () => CRANCON.craobjct?.forward(), () => CRANCON.craobjct?.forwardfalse());
+        var reach = p.tower.AddComponent<ReachLabels>();
+        reach.closer = reachIn.GetComponentInChildren<Text>(true)!;
+        reach.farther = reachOut.GetComponentInChildren<Text>(true)!;
         // The hoist stretches to let the hook down: the "down" button stretches, "up" shrinks.
         HoldPair(t, "Hook", "HOOK UP", "HOOK DOWN", new(30f, 250f), GameAction.HookUp, GameAction.HookDown, pad,
             () => CRANCON.craobjct?.down1(), () => CRANCON.craobjct?.downfalse(),
@@ -63,12 +68,13 @@ internal sealed class CranePanels
         return p;
     }
 
-    private static void HoldPair(Transform parent, string name, string first, string second, Vector2 at, GameAction firstAction, GameAction secondAction, Color pad,
+    private static (Button first, Button second) HoldPair(Transform parent, string name, string first, string second, Vector2 at, GameAction firstAction, GameAction secondAction, Color pad,
         Action press1, Action release1, Action press2, Action release2)
     {
         var size = new Vector2(170f, 96f);
-        parent.Button(name + "First", first, AnchorPreset.BottomLeft, at, size, null, Key.None, pad, 22, Ui.Chalk).Bound(firstAction).OnDown(press1).OnUp(release1);
-        parent.Button(name + "Second", second, AnchorPreset.BottomLeft, at + new Vector2(180f, 0f), size, null, Key.None, pad, 22, Ui.Chalk).Bound(secondAction).OnDown(press2).OnUp(release2);
+        var a = parent.Button(name + "First", first, AnchorPreset.BottomLeft, at, size, null, Key.None, pad, 22, Ui.Chalk).Bound(firstAction).OnDown(press1).OnUp(release1);
+        var b = parent.Button(name + "Second", second, AnchorPreset.BottomLeft, at + new Vector2(180f, 0f), size, null, Key.None, pad, 22, Ui.Chalk).Bound(secondAction).OnDown(press2).OnUp(release2);
+        return (a, b);
     }
 
     private static Slider BoomSlider(Transform parent, string name, string caption, int row, GameAction decrease, GameAction increase)

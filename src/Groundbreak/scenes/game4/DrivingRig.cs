@@ -201,7 +201,7 @@ internal static class DrivingRig
     }
 
     /// <summary>A yellow arrow floating above the machine that the level's waypoints and goals turn.</summary>
-    private static GameObject GuideArrow(GameObject machine)
+    internal static GameObject GuideArrow(GameObject machine)
     {
         var arrow = new GameObject("arrow");
         arrow.transform.SetParent(machine.transform, false);
