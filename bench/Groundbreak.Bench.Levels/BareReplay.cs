@@ -29,7 +29,12 @@ internal static class BareReplay
             Raylib.BeginMode3D(_placeholder);
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(list.lightView));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.lightProj));
-            foreach (var d in list.shadowDraws) Raylib.DrawMeshInstanced(d.mesh, list.depthMaterial, d.transforms, d.count);
+            foreach (var d in list.shadowDraws)
+            {
+                if (d.undersides) Rlgl.SetCullFace(0);
+                Raylib.DrawMeshInstanced(d.mesh, list.depthMaterial, d.transforms, d.count);
+                if (d.undersides) Rlgl.SetCullFace(1);
+            }
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
             Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -53,8 +58,8 @@ internal static class BareReplay
             if (!d.depthWrite && list.sky && !skyDrawn) DrawSky(list, ref skyDrawn);
             lit.Maps[(int)MaterialMapIndex.Albedo].Color = d.color;
             lit.Maps[(int)MaterialMapIndex.Albedo].Texture = d.texture;
-            Raylib.SetShaderValue(lit.Shader, list.locEmission, d.emission, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(lit.Shader, list.locUnlit, d.unlit ? 1 : 0, ShaderUniformDataType.Int);
+            lit.Shader = d.shader;
+            Raylib.SetShaderValue(d.shader, d.locEmission, d.emission, ShaderUniformDataType.Vec3);
             if (d.doubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMeshInstanced(d.mesh, lit, d.transforms, d.count);
             if (d.doubleSided) Rlgl.EnableBackfaceCulling();

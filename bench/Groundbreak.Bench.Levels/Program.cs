@@ -7,6 +7,7 @@ using Groundbreak.Platform;
 using Groundbreak.Scenes;
 using Groundbreak.Shell;
 using Raylib_cs;
+using static LevelBench;
 
 // Every level of both sites as the in-game pilot plays it: the headless frame (split into behaviours,
 // physics and the rest, with managed bytes per frame), the rendered frame at the three quality
@@ -16,15 +17,11 @@ using Raylib_cs;
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Groundbreak.Bench.Levels -- [options]
 // Options: --levels 1.1,2.8,0.1 (default: all; 0.N is race track N), --qualities 0,1,6, --frames N (rendered frames per level
 // and quality, default 240), --play-in S (game seconds the pilot plays before the rendered frames,
-// default 20), --replay-frames N (frames per round of the game/bare comparison, default 40), --json PATH, --smoke (two levels, a few frames: proves the bench runs, measures nothing).
+// default 20), --replay-frames N (frames per round of the game/bare comparison, default 40), --json PATH, --render-only (the rendered part alone: no headless play, loads, start or memory), --smoke (two levels, a few frames: proves the bench runs, measures nothing).
+// --tasks and --ten-cars are headless runs of their own (see TaskBench).
+if (TaskBench.Wants(args)) return TaskBench.Run(args);
 var inv = CultureInfo.InvariantCulture;
-var levels = new List<(int env, int level)>();
-for (var e = 1; e <= 2; e++)
-{
-    for (var l = 1; l <= 10; l++) levels.Add((e, l));
-}
-// Race tracks are "site 0": level N is the first race event on track N.
-foreach (var track in RaceEvents.all.Select(r => r.track).Distinct().Order()) levels.Add((0, track));
+var levels = AllLevels();
 int[] qualities = [0, 1, 6];
 var frames = 240;
 var playIn = 20f;
@@ -32,13 +29,14 @@ var headlessLimit = 60 * 330;
 var replayRounds = 3;
 var replayFrames = 40;
 var smoke = false;
+var renderOnly = false;
 string? json = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--levels" when i + 1 < args.Length:
-            levels = [.. args[++i].Split(',').Select(s => s.Split('.')).Select(p => (int.Parse(p[0], inv), int.Parse(p[1], inv)))];
+            levels = ParseLevels(args[++i]);
             break;
         case "--qualities" when i + 1 < args.Length:
             qualities = [.. args[++i].Split(',').Select(s => int.Parse(s, inv))];
@@ -57,6 +55,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--smoke":
             smoke = true;
+            break;
+        case "--render-only":
+            renderOnly = true;
             break;
         default:
             Console.Error.WriteLine($"unknown option {args[i]}");
@@ -87,7 +88,7 @@ var warmUpMs = warmWatch.Elapsed.TotalMilliseconds;
 var loads = new List<double>();
 List<(int env, int level)> sites = [.. levels.Where(l => l.env != 0)];
 if (sites.Count == 0) sites = [(1, 1)];
-for (var i = 0; i < (smoke ? 2 : 7); i++)
+for (var i = 0; i < (smoke ? 2 : renderOnly ? 1 : 7); i++)
 {
     var (env, level) = sites[i % sites.Count];
     var sw = Stopwatch.StartNew();
@@ -97,11 +98,11 @@ for (var i = 0; i < (smoke ? 2 : 7); i++)
     Engine.Shutdown();
 }
 var loadFirst = loads[0];
-var loadWarm = Spread.Of(loads[1..]).median;
+var loadWarm = loads.Count > 1 ? Spread.Of(loads[1..]).median : 0;
 
 // 2. Every level played headless, every frame timed.
 var headless = new List<HeadlessLevel>();
-foreach (var (env, level) in levels)
+foreach (var (env, level) in renderOnly ? [] : levels)
 {
     Boot(env, level, null);
     // The first frame wakes the level: it belongs to the load, measured above.
@@ -235,13 +236,14 @@ Raylib.CloseWindow();
 // 4. The game itself as a separate process: start to the first menu frame, and peak memory of a played level at the best quality.
 var game4 = Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll");
 var starts = new List<double>();
-for (var i = 0; i < (smoke ? 1 : 3); i++) starts.Add(RunGame(["--frames", "1", "--data-dir", Path.Combine(dataDir, "start")], out _));
+for (var i = 0; i < (smoke ? 1 : renderOnly ? 0 : 3); i++) starts.Add(RunGame(["--frames", "1", "--data-dir", Path.Combine(dataDir, "start")], out _));
 var (memEnv, memLevel) = sites.Contains((2, 8)) ? (2, 8) : sites[^1];
 var memDir = Path.Combine(dataDir, "memory");
 Directory.CreateDirectory(memDir);
 File.WriteAllText(Path.Combine(memDir, "prefs.json"), $"{{\"{PrefKeys.GraphicsN}\": 2}}");
 var memSeconds = smoke ? 3 : 40;
-RunGame(["--autoplay", "--env", $"{memEnv}", "--level", $"{memLevel}", "--seconds", $"{memSeconds}", "--data-dir", memDir], out var peakMb);
+var peakMb = 0.0;
+if (!renderOnly) RunGame(["--autoplay", "--env", $"{memEnv}", "--level", $"{memLevel}", "--seconds", $"{memSeconds}", "--data-dir", memDir], out peakMb);
 
 var report = new BenchReport($"{Environment.ProcessorCount} CPUs, {Environment.OSVersion}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}", headless, rendered, warmUpMs, CodeWarmer.prepared, loadFirst, loadWarm,
     windowedLoads.Count > 0 ? windowedLoads[0] : 0, Spread.Of(windowedLoads.Skip(1).ToList()).median, Spread.Of(starts).median, peakMb,
@@ -257,20 +259,6 @@ catch (IOException)
     // A temporary folder left behind is harmless.
 }
 return 0;
-
-int RaceOn(int track) => RaceEvents.all.Select((r, i) => (r, i)).First(x => x.r.track == track).i + 1;
-
-Autopilot? PilotFor(int env, int level) => env == 0 ? LevelScripts.RacePilot(RaceOn(level)) : LevelScripts.Pilot(env, level);
-
-void Boot(int env, int level, int? quality)
-{
-    var preset = env == 0
-        ? new Dictionary<string, int> { [PrefKeys.LevelNumber] = RaceOn(level), [PrefKeys.TrackNumber] = level }
-        : new Dictionary<string, int> { ["env"] = env, ["LevelNumber"] = level };
-    if (quality is { } q) preset[PrefKeys.GraphicsN] = q switch { 0 => 0, 1 => 1, _ => 2 };
-    Engine.Boot(new EngineConfig { buildList = BuildList.scenes, firstScene = env == 0 ? "Game" : "Game4", presetPrefs = preset });
-    if (quality is { } set) QualitySettings.SetQualityLevel(set);
-}
 
 void DrawFrame()
 {
@@ -326,8 +314,6 @@ double RunGame(string[] gameArgs, out double peakMb)
     }
     return sw.Elapsed.TotalMilliseconds;
 }
-
-static string Label(int env, int level) => env == 0 ? $"race{level}" : $"{env}.{level}";
 
 static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 

@@ -63,7 +63,8 @@ return 0;
 
 double[] Bare()
 {
-    var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+    var (litVertex, litFragment) = Shaders.Lit(LitFeatures.None, fogMode: 1);
+    var shader = Raylib.LoadShaderFromMemory(litVertex, litFragment);
     unsafe
     {
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -78,7 +79,6 @@ double[] Bare()
     Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientGround"), new Vector3(0.32f, 0.29f, 0.25f), ShaderUniformDataType.Vec3);
     Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPos"), new Vector3(camPos.X, camPos.Y, -camPos.Z), ShaderUniformDataType.Vec3);
     Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogParams"), new Vector4(1f, 60f, 300f, 0f), ShaderUniformDataType.Vec4);
-    Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowOn"), 0, ShaderUniformDataType.Int);
     var groups = new Matrix4x4[8][];
     for (var g = 0; g < 8; g++) groups[g] = new Matrix4x4[Cols * Rows / 8];
     var counts = new int[8];

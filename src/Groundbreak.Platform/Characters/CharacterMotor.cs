@@ -24,8 +24,14 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>Running pace, m/s.</summary>
     public float runSpeed = 7f;
 
-    /// <summary>Held by an on-screen run button; Shift runs as well.</summary>
+    /// <summary>Held by an on-screen run button; <see cref="runKeys"/> run as well.</summary>
     public bool run;
+
+    /// <summary>The keys that walk it when it has no <see cref="stick"/>.</summary>
+    public StickKeys walkKeys = StickKeys.standard;
+
+    /// <summary>The keys that make it run while held (default both Shift keys).</summary>
+    public KeyPair runKeys = new(Key.LeftShift, Key.RightShift);
 
     /// <summary>How quickly it gets up to pace or stops, m/s².</summary>
     public float acceleration = 30f;
@@ -97,7 +103,7 @@ public sealed class CharacterMotor : Behaviour
     /// <summary>What the player asks for: a flat direction whose length (0..1) is how far the stick is pushed.</summary>
     public Vector3 Wish()
     {
-        var input = stick is null ? TouchStick.KeyOrPadThrow() : stick.isActiveAndEnabled ? stick.value : Vector2.Zero;
+        var input = stick is null ? TouchStick.KeyOrPadThrow(walkKeys) : stick.isActiveAndEnabled ? stick.value : Vector2.Zero;
         if (input == Vector2.Zero) return Vector3.Zero;
         var frame = view ?? transform;
         var forward = Flat(frame.forward);
@@ -121,7 +127,7 @@ public sealed class CharacterMotor : Behaviour
         }
 
         var wish = Wish();
-        var running = run || Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        var running = run || runKeys.held;
         var target = wish * (running ? runSpeed : walkSpeed);
         _velocity = Mathf.MoveTowards(_velocity, target, acceleration * dt);
         if (wish.LengthSquared() > 1e-4f)

@@ -23,6 +23,9 @@ public sealed class TouchStick : Behaviour
     /// <summary>Whether the keys push the stick.</summary>
     public bool keys = true;
 
+    /// <summary>The keys that push it.</summary>
+    public StickKeys keySet = StickKeys.standard;
+
     private int _finger = -1;
     private Vector2 _knobHome;
     private bool _homeKnown;
@@ -34,18 +37,15 @@ public sealed class TouchStick : Behaviour
     public bool held => _finger >= 0;
 
     /// <summary>The throw the keys give: each axis −1, 0 or 1, the diagonal cut to length 1.</summary>
-    public static Vector2 KeyThrow()
-    {
-        var x = (Input.GetKey(Key.D) || Input.GetKey(Key.RightArrow) ? 1f : 0f) - (Input.GetKey(Key.A) || Input.GetKey(Key.LeftArrow) ? 1f : 0f);
-        var y = (Input.GetKey(Key.W) || Input.GetKey(Key.UpArrow) ? 1f : 0f) - (Input.GetKey(Key.S) || Input.GetKey(Key.DownArrow) ? 1f : 0f);
-        var v = new Vector2(x, y);
-        return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
-    }
+    public static Vector2 KeyThrow() => StickKeys.standard.Throw();
 
     /// <summary>The keys' throw (<see cref="KeyThrow"/>), or the controller's left stick while no key pushes.</summary>
-    public static Vector2 KeyOrPadThrow()
+    public static Vector2 KeyOrPadThrow() => KeyOrPadThrow(StickKeys.standard);
+
+    /// <summary>The throw of <paramref name="keySet"/>, or the controller's left stick while no key pushes.</summary>
+    public static Vector2 KeyOrPadThrow(StickKeys keySet)
     {
-        var keys = KeyThrow();
+        var keys = keySet.Throw();
         return keys != Vector2.Zero ? keys : Gamepad.leftStick;
     }
 
@@ -87,7 +87,7 @@ public sealed class TouchStick : Behaviour
                 _finger = -1;
             }
         }
-        if (_finger < 0 && keys) throwOf = KeyOrPadThrow();
+        if (_finger < 0 && keys) throwOf = KeyOrPadThrow(keySet);
         value = throwOf.Length() < deadZone ? Vector2.Zero : throwOf;
         PlaceKnob();
     }

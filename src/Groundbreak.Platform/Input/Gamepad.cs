@@ -20,8 +20,11 @@ public static class Gamepad
     /// <summary>Stick travel below this reads as centred: worn sticks rest a little off centre.</summary>
     public const float DeadZone = 0.15f;
 
-    /// <summary>How far a stick or trigger must go before it counts as pressed when it stands for a key.</summary>
-    public const float PressedAt = 0.5f;
+    /// <summary>
+    /// How far a stick or trigger (after the dead zone) must go before it counts as pressed when it
+    /// stands for a key: low, so that the key's motion can follow the stick from a slow start.
+    /// </summary>
+    public const float PressedAt = 0.25f;
 
     private static readonly int _controlCount = Enum.GetValues<GamepadControl>().Length;
     private static readonly Key[] _heldKeys = new Key[_controlCount];
@@ -72,6 +75,30 @@ public static class Gamepad
         GamepadControl.RightStickDown => rightStick.Y <= -PressedAt,
         _ => GetButton((GamepadButton)(1 << (int)control)),
     };
+
+    /// <summary>How far the control is pushed: 0..1 for a stick direction or a trigger, 1 for a held button.</summary>
+    public static float Amount(GamepadControl control) => control switch
+    {
+        GamepadControl.LeftTrigger => leftTrigger,
+        GamepadControl.RightTrigger => rightTrigger,
+        GamepadControl.RightStickLeft => MathF.Max(0f, -rightStick.X),
+        GamepadControl.RightStickRight => MathF.Max(0f, rightStick.X),
+        GamepadControl.RightStickUp => MathF.Max(0f, rightStick.Y),
+        GamepadControl.RightStickDown => MathF.Max(0f, -rightStick.Y),
+        _ => IsDown(control) ? 1f : 0f,
+    };
+
+    /// <summary>How far the controls that hold <paramref name="key"/> are pushed (the most of them), 0 when none holds it.</summary>
+    public static float KeyAmount(Key key)
+    {
+        var most = 0f;
+        if (key == Key.None) return most;
+        for (var i = 0; i < _controlCount; i++)
+        {
+            if (_heldKeys[i] == key) most = MathF.Max(most, Amount((GamepadControl)i));
+        }
+        return most;
+    }
 
     /// <summary>The key a control holds now (<see cref="Key.None"/>: none).</summary>
     public static Key HeldKey(GamepadControl control) => (uint)control < (uint)_heldKeys.Length ? _heldKeys[(int)control] : Key.None;
@@ -171,17 +198,17 @@ public enum GamepadControl
     LeftShoulder,
     /// <summary>The right shoulder button.</summary>
     RightShoulder,
-    /// <summary>The left trigger pulled past half.</summary>
+    /// <summary>The left trigger pulled.</summary>
     LeftTrigger,
-    /// <summary>The right trigger pulled past half.</summary>
+    /// <summary>The right trigger pulled.</summary>
     RightTrigger,
-    /// <summary>The right stick pushed left past half.</summary>
+    /// <summary>The right stick pushed left.</summary>
     RightStickLeft,
-    /// <summary>The right stick pushed right past half.</summary>
+    /// <summary>The right stick pushed right.</summary>
     RightStickRight,
-    /// <summary>The right stick pushed up past half.</summary>
+    /// <summary>The right stick pushed up.</summary>
     RightStickUp,
-    /// <summary>The right stick pushed down past half.</summary>
+    /// <summary>The right stick pushed down.</summary>
     RightStickDown,
 }
 

@@ -43,6 +43,7 @@ public static class Input
     private static readonly bool[] _board = new bool[KeyNames.count];
     private static readonly byte[] _pad = new byte[KeyNames.count];
     private static readonly bool[] _keysDown = new bool[KeyNames.count];
+    private static readonly bool[] _padDown = new bool[KeyNames.count];
     private static readonly bool[] _keysUp = new bool[KeyNames.count];
     private static readonly List<Key> _changedKeys = [];
 
@@ -116,8 +117,21 @@ public static class Input
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key key) => (uint)key < (uint)_keys.Length && _keys[(int)key];
 
+    /// <summary>
+    /// How hard the key is held: 1 while the keyboard holds it, how far the controller's stick or
+    /// trigger is pushed while only the controller does (see <see cref="Gamepad.keyFor"/>), 0 when up.
+    /// </summary>
+    public static float GetKeyAmount(Key key)
+    {
+        if ((uint)key >= (uint)_keys.Length || !_keys[(int)key]) return 0f;
+        return _board[(int)key] ? 1f : Gamepad.KeyAmount(key);
+    }
+
     /// <summary>True in the frame the key went down.</summary>
     public static bool GetKeyDown(Key key) => (uint)key < (uint)_keysDown.Length && _keysDown[(int)key];
+
+    /// <summary>True in the frame the key went down through a controller (the keyboard did not press it).</summary>
+    public static bool GetKeyDownFromController(Key key) => (uint)key < (uint)_padDown.Length && _padDown[(int)key];
 
     /// <summary>True in the frame the key went up.</summary>
     public static bool GetKeyUp(Key key) => (uint)key < (uint)_keysUp.Length && _keysUp[(int)key];
@@ -163,7 +177,11 @@ public static class Input
         var down = _board[i] || _pad[i] > 0;
         if (_keys[i] == down) return;
         _keys[i] = down;
-        if (down) _keysDown[i] = true;
+        if (down)
+        {
+            _keysDown[i] = true;
+            _padDown[i] = !_board[i];
+        }
         else _keysUp[i] = true;
         if (!_changedKeys.Contains(key)) _changedKeys.Add(key);
         if (down) UISystem.KeyDown(key);
@@ -278,6 +296,7 @@ public static class Input
         Array.Clear(_board);
         Array.Clear(_pad);
         Array.Clear(_keysDown);
+        Array.Clear(_padDown);
         Array.Clear(_keysUp);
         _changedKeys.Clear();
         Array.Clear(_mouse);
@@ -319,6 +338,7 @@ public static class Input
         foreach (var k in _changedKeys)
         {
             _keysDown[(int)k] = false;
+            _padDown[(int)k] = false;
             _keysUp[(int)k] = false;
         }
         _changedKeys.Clear();

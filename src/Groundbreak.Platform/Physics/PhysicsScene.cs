@@ -30,6 +30,13 @@ namespace Groundbreak.Platform;
 /// scale), so the contact filter that records trigger overlaps uses plain collections.
 /// Inactive objects are not in the world at all and cost nothing; sleeping bodies cost almost nothing.
 /// </para>
+/// <para>
+/// A run is repeatable: the same scene with the same frame times and inputs ends the same way, in this
+/// process or another. The world's regular solver orders its contacts differently from one process to
+/// the next (a heap of rocks settled differently from the first step), so the world solves in its
+/// repeatable order, which costs next to nothing here; and the callbacks of one kind go out in the
+/// order of the colliders' creation, not in the order the world happened to find the pairs.
+/// </para>
 /// </summary>
 public sealed class PhysicsScene : IDisposable
 {
@@ -67,7 +74,7 @@ public sealed class PhysicsScene : IDisposable
     internal PhysicsScene(Scene scene)
     {
         this.scene = scene;
-        _world = new World { Gravity = Physics.gravity };
+        _world = new World { Gravity = Physics.gravity, SolveMode = SolveMode.Deterministic };
         _world.NarrowPhaseFilter = new TriggerFilter(this, _world.NarrowPhaseFilter);
         _rayPre = RayPre;
         _sweepPre = RayPre;
@@ -927,6 +934,7 @@ public sealed class PhysicsScene : IDisposable
     {
         _events.Clear();
         // Collisions: exits, then enters. Pairs of sleeping bodies keep touching.
+        var from = 0;
         foreach (var p in _contacts)
         {
             if (_contactsNext.Contains(p)) continue;
@@ -938,10 +946,12 @@ public sealed class PhysicsScene : IDisposable
             }
             _events.Add(new PhysicsEvent(EventKind.CollisionExit, p));
         }
+        from = SortFrom(from);
         foreach (var p in _contactsNext)
         {
             if (!_contacts.Contains(p)) _events.Add(new PhysicsEvent(EventKind.CollisionEnter, p));
         }
+        from = SortFrom(from);
         (_contacts, _contactsNext) = (_contactsNext, _contacts);
 
         // Triggers: a pair missing this step while both sides sleep (or are static) is checked exactly.
@@ -956,12 +966,24 @@ public sealed class PhysicsScene : IDisposable
             }
             _events.Add(new PhysicsEvent(EventKind.TriggerExit, p));
         }
+        from = SortFrom(from);
         foreach (var p in triggersNext)
         {
             _events.Add(new PhysicsEvent(_triggers.Contains(p) ? EventKind.TriggerStay : EventKind.TriggerEnter, p));
         }
+        SortFrom(from);
         (_triggers, triggersNext) = (triggersNext, _triggers);
         triggersNext.Clear();
+    }
+
+    /// <summary>
+    /// Puts the events added since <paramref name="from"/> in the colliders' creation order (the sets they
+    /// come from hold them in the order the world found the pairs); returns where the next kind starts.
+    /// </summary>
+    private int SortFrom(int from)
+    {
+        if (_events.Count - from > 1) _events.Sort(from, _events.Count - from, EventOrder.instance);
+        return _events.Count;
     }
 
     private static bool Overlap(Collider a, Collider b)
@@ -1285,6 +1307,17 @@ public sealed class PhysicsScene : IDisposable
     }
 
     private readonly record struct PhysicsEvent(EventKind kind, ColliderPair pair);
+
+    private sealed class EventOrder : IComparer<PhysicsEvent>
+    {
+        public static readonly EventOrder instance = new();
+
+        public int Compare(PhysicsEvent x, PhysicsEvent y)
+        {
+            var c = x.pair.a.id.CompareTo(y.pair.a.id);
+            return c != 0 ? c : x.pair.b.id.CompareTo(y.pair.b.id);
+        }
+    }
 
     /// <summary>
     /// Records trigger overlaps and drops their contacts; everything else goes on to the world's own

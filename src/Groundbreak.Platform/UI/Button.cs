@@ -54,6 +54,29 @@ public sealed class Button : Selectable
     /// <inheritdoc />
     public override bool isPressed => _pressers.Count > 0;
 
+    /// <summary>
+    /// The button whose press is being raised right now (inside <see cref="onPointerDown"/>'s handlers),
+    /// else null: a hold handler keeps it to read <see cref="pressAmount"/> while the motion runs.
+    /// </summary>
+    public static Button? pressing { get; private set; }
+
+    /// <summary>
+    /// How hard the button is held: 1 under a finger or the keyboard, as far as a controller's stick or
+    /// trigger is pushed while only the controller holds its key (<see cref="Input.GetKeyAmount"/>), 0 when up.
+    /// </summary>
+    public float pressAmount
+    {
+        get
+        {
+            if (_pressers.Count == 0) return 0f;
+            foreach (var p in _pressers)
+            {
+                if (p != KeySource) return 1f;
+            }
+            return Input.GetKeyAmount(key);
+        }
+    }
+
     /// <summary>True while the bound key holds the button.</summary>
     public bool isPressedByKey => _pressers.Contains(KeySource);
 
@@ -67,7 +90,16 @@ public sealed class Button : Selectable
         if (_pressers.Count == 1)
         {
             UISystem.NotePressed(this);
-            onPointerDown.Invoke();
+            var outer = pressing;
+            pressing = this;
+            try
+            {
+                onPointerDown.Invoke();
+            }
+            finally
+            {
+                pressing = outer;
+            }
         }
         return true;
     }

@@ -5,8 +5,9 @@ namespace Groundbreak.Platform;
 /// <summary>
 /// The on-screen driving controls and the keyboard, fed into the active vehicle every frame.
 /// <para>
-/// Pedals: the gas button or W / up arrow drive forward; the brake button or S / down arrow brake and,
-/// once stopped, reverse; the handbrake button or Space pull the handbrake. Steering comes from the
+/// Pedals: the gas button or its keys (by default W / up arrow) drive forward; the brake button or S /
+/// down arrow brake and, once stopped, reverse; the handbrake button or Space pull the handbrake (each
+/// set of keys is a field, so a game can let the player choose them). Steering comes from the
 /// source chosen by <see cref="VehicleSettings"/>: the left and right buttons (both flags false), the
 /// on-screen <see cref="steeringWheel"/> dragged round by a finger (<see cref="VehicleSettings.useSteeringWheel"/>),
 /// or tilting the device (<see cref="VehicleSettings.useAccelerometer"/>, <see cref="Input.acceleration"/>.x;
@@ -58,6 +59,21 @@ public sealed class VehicleControls : Behaviour
     /// <summary>Read the keyboard too (default true).</summary>
     public bool useKeyboard = true;
 
+    /// <summary>The keys of the gas pedal (default W and the up arrow).</summary>
+    public KeyPair gasKeys = new(Key.W, Key.UpArrow);
+
+    /// <summary>The keys of the brake, which reverses once stopped (default S and the down arrow).</summary>
+    public KeyPair reverseKeys = new(Key.S, Key.DownArrow);
+
+    /// <summary>The keys that steer left (default A and the left arrow).</summary>
+    public KeyPair leftKeys = new(Key.A, Key.LeftArrow);
+
+    /// <summary>The keys that steer right (default D and the right arrow).</summary>
+    public KeyPair rightKeys = new(Key.D, Key.RightArrow);
+
+    /// <summary>The keys of the handbrake (default Space).</summary>
+    public KeyPair handbrakeKeys = new(Key.Space);
+
     /// <summary>Turn of the on-screen wheel at full lock, degrees either way (default 180).</summary>
     public float steeringWheelMaxAngle = 180f;
 
@@ -101,11 +117,11 @@ public sealed class VehicleControls : Behaviour
     protected internal override void Update()
     {
         var dt = Time.deltaTime;
-        var gas = Held(gasButton) || KeyHeld(Key.W) || KeyHeld(Key.UpArrow);
-        var rev = Held(brakeButton) || KeyHeld(Key.S) || KeyHeld(Key.DownArrow);
-        var keyLeft = KeyHeld(Key.A) || KeyHeld(Key.LeftArrow);
-        var keyRight = KeyHeld(Key.D) || KeyHeld(Key.RightArrow);
-        handbrakeInput = Held(handbrakeButton) || KeyHeld(Key.Space) || (useKeyboard && Gamepad.GetButton(GamepadButton.West));
+        var gas = Held(gasButton) || KeyHeld(gasKeys);
+        var rev = Held(brakeButton) || KeyHeld(reverseKeys);
+        var keyLeft = KeyHeld(leftKeys);
+        var keyRight = KeyHeld(rightKeys);
+        handbrakeInput = Held(handbrakeButton) || KeyHeld(handbrakeKeys) || (useKeyboard && Gamepad.GetButton(GamepadButton.West));
 
         // Pedals: the brake wins over the gas. A controller's triggers give any amount in between,
         // when no key or on-screen pedal is held.
@@ -289,7 +305,7 @@ public sealed class VehicleControls : Behaviour
         return player.GetComponent<VehicleController>() ?? player.GetComponentInParent<VehicleController>();
     }
 
-    private bool KeyHeld(Key k) => useKeyboard && Input.GetKey(k);
+    private bool KeyHeld(KeyPair keys) => useKeyboard && keys.held;
 
     private static bool Held(Button? b) => b is not null && !b.destroyed && b.isPressed;
 

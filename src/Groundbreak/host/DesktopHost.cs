@@ -83,6 +83,7 @@ internal sealed class DesktopHost(HostOptions options, Monkey? monkey = null)
                 // A demo hands back the moment the player touches a driving key; until then the mouse
                 // still reaches the pause button, but the keys are the pilot's.
                 if (Demo.playing && _input!.FirstDown(Demo.TakeOverKeys) is { } taken) Demo.PlayerPressed(taken);
+                else if (Demo.playing && GamepadFeed.Driving()) Demo.HandOver();
                 var autoplaying = pilot is { over: false };
                 _input!.Feed(width, height, mouse: !autoplaying, keys: !autoplaying && !Demo.playing);
                 if (!autoplaying && !Demo.playing) GamepadFeed.Feed();

@@ -10,8 +10,8 @@ namespace Groundbreak.Host;
 /// </summary>
 internal sealed class DrawList
 {
-    /// <summary>One instanced draw.</summary>
-    public readonly record struct Draw(Mesh mesh, Matrix4x4[] transforms, int count, Color color, Texture2D texture, Vector3 emission, bool unlit, bool doubleSided, bool depthWrite);
+    /// <summary>One instanced draw (<paramref name="undersides"/>: only the faces turned away from the camera or light).</summary>
+    public readonly record struct Draw(Mesh mesh, Matrix4x4[] transforms, int count, Color color, Texture2D texture, Vector3 emission, Shader shader, int locEmission, bool doubleSided, bool depthWrite, bool undersides = false);
 
     public readonly List<Draw> shadowDraws = [];
     public readonly List<Draw> draws = [];
@@ -26,7 +26,7 @@ internal sealed class DrawList
     public Shader skyShader;
     public RenderTexture2D shadowTarget;
     public Material litMaterial, depthMaterial, particleMaterial;
-    public int locEmission, locUnlit, shadowTexture;
+    public int shadowTexture;
 
     public void Clear()
     {
@@ -37,6 +37,6 @@ internal sealed class DrawList
         shadows = false;
     }
 
-    public void Add(List<Draw> list, Mesh mesh, Matrix4x4[] transforms, int count, Color color, Texture2D texture, Vector3 emission, bool unlit, bool doubleSided, bool depthWrite) =>
-        list.Add(new Draw(mesh, transforms[..count], count, color, texture, emission, unlit, doubleSided, depthWrite));
+    public void Add(List<Draw> list, Mesh mesh, Matrix4x4[] transforms, int count, Color color, Texture2D texture, Vector3 emission, Shader shader, int locEmission, bool doubleSided, bool depthWrite, bool undersides = false) =>
+        list.Add(new Draw(mesh, transforms[..count], count, color, texture, emission, shader, locEmission, doubleSided, depthWrite, undersides));
 }

@@ -31,11 +31,23 @@ internal static class GamepadFeed
 
     public static void Feed()
     {
-        if (!Raylib.IsGamepadAvailable(Pad))
-        {
-            if (Gamepad.connected) Gamepad.Set(default);
-            return;
-        }
+        var state = Read();
+        if (state.connected || Gamepad.connected) Gamepad.Set(state);
+    }
+
+    /// <summary>
+    /// True when the player drives with the controller (a trigger or the left stick well past rest, or
+    /// X): during a demo that takes the controls back, as a driving key does.
+    /// </summary>
+    public static bool Driving()
+    {
+        var s = Read();
+        return s.connected && (s.leftTrigger > 0.3f || s.rightTrigger > 0.3f || s.leftStick.Length() > 0.5f || (s.buttons & PadButton.West) != 0);
+    }
+
+    private static GamepadState Read()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad)) return default;
         var left = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         var right = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
         var buttons = PadButton.None;
@@ -43,10 +55,10 @@ internal static class GamepadFeed
         {
             if (Raylib.IsGamepadButtonDown(Pad, raylib)) buttons |= pad;
         }
-        Gamepad.Set(new GamepadState(true, left, right,
+        return new GamepadState(true, left, right,
             Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger)),
             Trigger(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger)),
-            buttons));
+            buttons);
     }
 
     private static float Trigger(float raw) => (raw + 1f) / 2f;

@@ -104,7 +104,8 @@ internal static class Launcher
         if (o.seconds is { } s) limit = Math.Min(limit, (long)Math.Ceiling(s / HeadlessFrameTime - 1e-6));
         using var pilot = o.autoplay ? StartAutoplay(o) : null;
         if (limit == long.MaxValue && pilot is null && monkey is null) Debug.Log("headless run without --frames or --seconds: it ends when the game quits");
-        for (long frame = 0; frame < limit && !StopSignals.requested; frame++)
+        long frame = 0;
+        for (; frame < limit && !StopSignals.requested; frame++)
         {
             if (Engine.quitRequested && (monkey is null || !monkey.Restart())) break;
             pilot?.Tick();
@@ -117,6 +118,8 @@ internal static class Launcher
                 return 1;
             }
         }
+        // The same level and build always take the same frames: a different count means the run is not repeatable.
+        if (pilot is not null) Debug.Log($"the pilot's run took {frame} frames");
         NoteStopSignal();
         Engine.Shutdown();
         return pilot is null ? 0 : ExitCode(pilot);

@@ -32,7 +32,12 @@ internal sealed class MeshPacker
     private readonly List<ushort> _idx = [];
     private readonly List<PackedMesh> _done = [];
     private bool _anyColors;
-    private int[] _remap = [];
+    // Where each source vertex went in the piece being packed (−1: not yet). One table for every
+    // packer on a thread, all −1 between calls: a static rebuild makes thousands of packers, and a
+    // table of its own for each, as long as the site's ground, would cost more than the packing.
+    [ThreadStatic]
+    private static int[]? _remap;
+    private readonly List<int> _touched = [];
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
 
     /// <summary>Packs one sub-mesh in its local space.</summary>
@@ -44,7 +49,13 @@ internal sealed class MeshPacker
     }
 
     /// <summary>Adds one sub-mesh, placed by <paramref name="world"/> when <paramref name="transform"/> is set.</summary>
-    public void Add(Mesh mesh, int subMesh, in Matrix4x4 world, bool transform)
+    public void Add(Mesh mesh, int subMesh, in Matrix4x4 world, bool transform) => Add(mesh, subMesh, world, transform, null);
+
+    /// <summary>
+    /// Adds one sub-mesh placed by <paramref name="world"/>, or only the triangles of it that start at
+    /// the given indices into its triangle list (a large mesh split into pieces by place).
+    /// </summary>
+    public void Add(Mesh mesh, int subMesh, in Matrix4x4 world, bool transform, List<int>? only)
     {
         var verts = mesh.vertices;
         var norms = mesh.normals;
@@ -56,21 +67,36 @@ internal sealed class MeshPacker
         var range = mesh.GetSubMesh(Math.Clamp(subMesh, 0, mesh.subMeshCount - 1));
         var normalMatrix = Matrix4x4.Identity;
         if (transform && Matrix4x4.Invert(world, out var inv)) normalMatrix = Matrix4x4.Transpose(inv);
-        if (_remap.Length < verts.Length) _remap = new int[verts.Length];
-        Array.Fill(_remap, -1, 0, verts.Length);
-        var end = Math.Min(range.indexStart + range.indexCount, tris.Length);
-        for (var t = range.indexStart; t + 2 < end; t += 3)
+        if (_remap is null || _remap.Length < verts.Length)
         {
+            _remap = new int[verts.Length];
+            Array.Fill(_remap, -1);
+        }
+        var end = Math.Min(range.indexStart + range.indexCount, tris.Length);
+        var count = only?.Count ?? (end - range.indexStart) / 3;
+        for (var i = 0; i < count; i++)
+        {
+            var t = only is null ? range.indexStart + i * 3 : only[i];
+            if (t + 2 >= end) continue;
             if (_pos.Count / 3 + 3 > MaxVertices)
             {
                 Flush();
-                Array.Fill(_remap, -1, 0, verts.Length);
+                ForgetVertices();
             }
             // Reversed corner order: a, c, b.
             Emit(tris[t], verts, norms, uvs, cols, world, normalMatrix, transform);
             Emit(tris[t + 2], verts, norms, uvs, cols, world, normalMatrix, transform);
             Emit(tris[t + 1], verts, norms, uvs, cols, world, normalMatrix, transform);
         }
+        ForgetVertices();
+    }
+
+    // Only the vertices this mesh used are reset: a large mesh added a piece at a time would
+    // otherwise clear its whole table once per piece.
+    private void ForgetVertices()
+    {
+        foreach (var k in _touched) _remap![k] = -1;
+        _touched.Clear();
     }
 
     /// <summary>The packed pieces so far (the packer is empty afterwards).</summary>
@@ -85,11 +111,12 @@ internal sealed class MeshPacker
     private void Emit(int k, Vector3[] verts, Vector3[] norms, Vector2[] uvs, Color[]? cols, in Matrix4x4 world, in Matrix4x4 normalMatrix, bool transform)
     {
         if ((uint)k >= (uint)verts.Length) k = 0;
-        var v = _remap[k];
+        var v = _remap![k];
         if (v < 0)
         {
             v = _pos.Count / 3;
             _remap[k] = v;
+            _touched.Add(k);
             var p = transform ? Vector3.Transform(verts[k], world) : verts[k];
             var n = k < norms.Length ? norms[k] : Vector3.UnitY;
             if (transform)

@@ -48,7 +48,10 @@ internal sealed class MonkeyWatch
             _site = SiteOf(scene);
             if (!_scenes.Contains(scene.name)) _scenes.Add(scene.name);
         }
-        if (GamePoint.game is { } game && game.live is < 0 or > GamePoint.Lives)
+        // Only the level controller of the scene being played counts (a controller left from an earlier
+        // scene says nothing about this one). A count below zero is the lost level, which ends itself a
+        // moment later; more than the level starts with is a fault.
+        if (GamePoint.game is { } game && ReferenceEquals(game.gameObject.scene, scene) && game.live > GamePoint.Lives)
             return $"lives are {game.live}, outside 0–{GamePoint.Lives}";
         foreach (var key in _counters)
         {

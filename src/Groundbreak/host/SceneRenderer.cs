@@ -46,6 +46,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CoarseCells = 4;
     private const float FarFormDistance = 200f;
 
+    // A static mesh wider than this many cells is split into square pieces of two cells a side (each in
+    // one far-field region) rather than merged whole into one.
+    private const int SplitCells = 3;
+    private const int PieceCells = 2;
+
     /// <summary>Off: every static chunk in its near form at any distance (the benchmark compares both).</summary>
     internal static bool levelOfDetail = true;
 
@@ -59,6 +64,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int shadowCount;
         public float[] sortKeys = [];
         public bool ownsPart;
+
+        /// <summary>
+        /// Whether its pixels may lie in the sun's shadow map. A static chunk wholly outside the shadowed
+        /// square is drawn by the form of the lit shader without the shadow lookup: the same picture
+        /// (the lookup would find it outside the map), without nine texture reads per pixel of the far field.
+        /// </summary>
+        public bool shaded = true;
+
+        /// <summary>How a merged static chunk goes into the shadow map.</summary>
+        public Caster caster = Caster.Faces;
 
         /// <summary>Beyond this many metres from the camera a merged chunk of small things is too small to see and is not drawn.</summary>
         public float cullDistance = float.PositiveInfinity;
@@ -82,6 +97,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>How static things go into the shadow map.</summary>
+    private enum Caster
+    {
+        /// <summary>Not at all: they throw no shadow.</summary>
+        None,
+
+        /// <summary>The faces turned to the sun, as everything else.</summary>
+        Faces,
+
+        /// <summary>
+        /// The ground, a surface seen from above: only its faces turned away from the sun, which are
+        /// where a slope starts to shade what lies behind it. The faces turned to the sun never shade
+        /// anything (the normal offset keeps them from shading themselves), and leaving them out
+        /// spares the shadow pass drawing the whole shadowed square once over.
+        /// </summary>
+        Undersides,
+    }
+
+    private static Caster CasterOf(MeshRenderer r) => !r.castShadows ? Caster.None : r.gameObject.tag == "ground" ? Caster.Undersides : Caster.Faces;
+
     private sealed class Entry
     {
         public required MeshRenderer renderer;
@@ -97,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly GpuResources _gpu;
-    private Shader _lit;
+    private readonly LitShaders _litShaders;
     private Shader _depth;
     private Shader _sky;
     private RlMaterial _litMaterial;
@@ -112,10 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] _pointColor = new Vector3[MaxPointLights];
     private readonly float[] _pointRange = new float[MaxPointLights];
     private readonly float[] _pointDistance = new float[MaxPointLights];
-    private readonly int _locPointCount, _locPointPos, _locPointColor, _locPointRange;
     private readonly int _locParticleViewPos, _locParticleFogColor, _locParticleFogParams, _locParticleLight;
-    private readonly int _locSunDir, _locSunColor, _locAmbientSky, _locAmbientGround, _locEmission, _locViewPos, _locFogColor, _locFogParams;
-    private readonly int _locUnlit, _locShadowOn, _locShadowMap, _locShadowTexel, _locShadowStrength, _locLightVP, _locShadowBias, _locShadowNormalOffset;
     private readonly int _locSkyScreen, _locSkyRight, _locSkyUp, _locSkyForward, _locSkyTanHalf, _locSkyTop, _locSkyHorizon, _locSkyGround;
     private readonly int _locSkyHaze, _locSkyHazeAmount, _locSkySunTowards, _locSkySunColor;
 
@@ -148,44 +180,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
+        _litShaders = new LitShaders();
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
         _sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
         _particle = Raylib.LoadShaderFromMemory(Shaders.ParticleVertex, Shaders.ParticleFragment);
         _particle.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_particle, "instanceTransform");
         _particleMaterial = Raylib.LoadMaterialDefault();
         _particleMaterial.Shader = _particle;
-        _locPointCount = Loc(_lit, "pointCount");
-        _locPointPos = Loc(_lit, "pointPos");
-        _locPointColor = Loc(_lit, "pointColor");
-        _locPointRange = Loc(_lit, "pointRange");
         _locParticleViewPos = Loc(_particle, "viewPos");
         _locParticleFogColor = Loc(_particle, "fogColor");
         _locParticleFogParams = Loc(_particle, "fogParams");
         _locParticleLight = Loc(_particle, "light");
 
-        _locSunDir = Loc(_lit, "sunDir");
-        _locSunColor = Loc(_lit, "sunColor");
-        _locAmbientSky = Loc(_lit, "ambientSky");
-        _locAmbientGround = Loc(_lit, "ambientGround");
-        _locEmission = Loc(_lit, "emission");
-        _locViewPos = Loc(_lit, "viewPos");
-        _locFogColor = Loc(_lit, "fogColor");
-        _locFogParams = Loc(_lit, "fogParams");
-        _locUnlit = Loc(_lit, "unlit");
-        _locShadowOn = Loc(_lit, "shadowOn");
-        _locShadowMap = Loc(_lit, "shadowMap");
-        _locShadowTexel = Loc(_lit, "shadowTexel");
-        _locShadowBias = Loc(_lit, "shadowBias");
-        _locShadowNormalOffset = Loc(_lit, "shadowNormalOffset");
-        _locShadowStrength = Loc(_lit, "shadowStrength");
-        _locLightVP = Loc(_lit, "lightVP");
         _locSkyScreen = Loc(_sky, "screenSize");
         _locSkyRight = Loc(_sky, "camRight");
         _locSkyUp = Loc(_sky, "camUp");
@@ -200,8 +210,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locSkySunColor = Loc(_sky, "sunColor");
     }
 
-    /// <summary>True when all three shaders compiled (a driver without GL 3.3 fails here).</summary>
-    public bool ready => _lit.Id != 0 && _depth.Id != 0 && _sky.Id != 0 && _particle.Id != 0 && _lit.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>True when the shaders compiled (a driver without GL 3.3 fails here).</summary>
+    public bool ready => _litShaders.ready && _depth.Id != 0 && _sky.Id != 0 && _particle.Id != 0;
 
     /// <summary>Draws the active scene into the current frame (call between BeginDrawing and EndDrawing).</summary>
     public void Render(int width, int height)
@@ -277,34 +287,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (shadowsOn) DrawShadowPass(lightView, lightProj);
 
-        // Frame-wide uniforms.
-        SetVec3(_lit, _locSunDir, sunDir);
-        SetVec3(_lit, _locSunColor, sunColor);
-        SetVec3(_lit, _locAmbientSky, ToVec3(settings.ambientLight));
-        SetVec3(_lit, _locAmbientGround, ToVec3(settings.ambientGroundColor));
-        SetVec3(_lit, _locViewPos, camPos);
-        SetVec3(_lit, _locFogColor, ToVec3(settings.fogColor));
-        Raylib.SetShaderValue(_lit, _locFogParams, FogParams(settings, drawDistance), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_lit, _locShadowOn, shadowsOn ? 1 : 0, ShaderUniformDataType.Int);
+        // Frame-wide uniforms, given to each form of the lit shader before its first draw.
         var lamps = GatherPointLights(scene, camPos, drawDistance);
-        Raylib.SetShaderValue(_lit, _locPointCount, lamps, ShaderUniformDataType.Int);
-        if (lamps > 0)
+        _litShaders.BeginFrame(new LitFrame
         {
-            Raylib.SetShaderValue(_lit, _locPointPos, _pointPos, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_lit, _locPointColor, _pointColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(_lit, _locPointRange, _pointRange, ShaderUniformDataType.Float);
-        }
+            sunDir = sunDir,
+            sunColor = sunColor,
+            ambientSky = ToVec3(settings.ambientLight),
+            ambientGround = ToVec3(settings.ambientGroundColor),
+            viewPos = camPos,
+            fogColor = ToVec3(settings.fogColor),
+            fogParams = FogParams(settings, drawDistance),
+            lamps = lamps,
+            lampPos = _pointPos,
+            lampColor = _pointColor,
+            lampRange = _pointRange,
+            shadows = shadowsOn,
+            lightVP = lightView * lightProj,
+            shadowTexel = shadowsOn ? 1f / _shadowResolution : 0f,
+            // Half a texel of depth, in the map's 0..1 depth units; the normal offset does the rest.
+            shadowBias = 0.5f * shadowTexelMetres / shadowDepthRange,
+            shadowNormalOffset = 1.5f * shadowTexelMetres,
+            shadowStrength = shadowStrength,
+            shadowSlot = ShadowSlot,
+        });
         if (shadowsOn)
         {
-            Raylib.SetShaderValueMatrix(_lit, _locLightVP, Matrix4x4.Transpose(lightView * lightProj));
-            Raylib.SetShaderValue(_lit, _locShadowTexel, 1f / _shadowResolution, ShaderUniformDataType.Float);
-            // Half a texel of depth, in the map's 0..1 depth units; the normal offset does the rest.
-            Raylib.SetShaderValue(_lit, _locShadowBias, 0.5f * shadowTexelMetres / shadowDepthRange, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _locShadowNormalOffset, 1.5f * shadowTexelMetres, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_lit, _locShadowStrength, shadowStrength, ShaderUniformDataType.Float);
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(_shadowTarget.Depth.Id);
-            Raylib.SetShaderValue(_lit, _locShadowMap, ShadowSlot, ShaderUniformDataType.Int);
+            Rlgl.ActiveTextureSlot(0);
         }
 
         Raylib.BeginMode3D(_placeholderCamera);
@@ -380,8 +391,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         list.litMaterial = _litMaterial;
         list.depthMaterial = _depthMaterial;
         list.particleMaterial = _particleMaterial;
-        list.locEmission = _locEmission;
-        list.locUnlit = _locUnlit;
         list.shadowTexture = ShadowSlot;
     }
 
@@ -460,7 +469,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         stats.drawCalls++;
-        if (record is not null) record.particles = new DrawList.Draw(quad.mesh, _particles[.._particleCount], _particleCount, default, default, default, false, true, false);
+        if (record is not null) record.particles = new DrawList.Draw(quad.mesh, _particles[.._particleCount], _particleCount, default, default, default, _particle, -1, true, false);
     }
 
     private GpuPart Quad() => _quad ??= _gpu.Upload(new PackedMesh
@@ -479,44 +488,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void Prewarm(Scene scene)
     {
-        var textures = new List<RlTexture>();
-        var seen = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
+        // What the scene's materials are: each texture (null: none) as lit or unlit things, opaque or see-through, show it.
+        var kinds = new HashSet<(EngineTexture? texture, bool unlit, bool transparent)>();
+        var lamps = false;
         var objects = scene.objects;
         for (var i = 0; i < objects.Count; i++)
         {
             foreach (var c in objects[i].allComponents)
             {
+                if (c is Light { type: LightType.Point }) lamps = true;
                 if (c is not MeshRenderer r) continue;
                 for (var slot = 0; slot < r.materialCount; slot++)
                 {
-                    if (r.GetMaterial(slot)?.mainTexture is { } t && seen.Add(t)) textures.Add(_gpu.Texture(t));
+                    if (r.GetMaterial(slot) is { } m) kinds.Add((m.mainTexture, m.unlit, m.transparent));
                 }
             }
         }
-        textures.Add(_gpu.whiteTexture);
         if (_warmTarget.Id == 0) _warmTarget = Raylib.LoadRenderTexture(8, 8);
         var quad = Quad();
+        // Every form of the lit shader the scene can use at this quality, with the shadow map bound as in play.
+        var shadows = QualitySettings.shadows && QualitySettings.shadowResolution > 0;
+        if (shadows) EnsureShadowTarget(QualitySettings.shadowResolution);
+        var fogMode = (int)MathF.Round(FogParams(RenderSettings.For(scene), QualitySettings.drawDistance).X);
         Raylib.BeginTextureMode(_warmTarget);
         Raylib.BeginMode3D(_placeholderCamera);
-        Raylib.SetShaderValue(_lit, _locShadowOn, 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_lit, _locPointCount, 0, ShaderUniformDataType.Int);
-        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        foreach (var texture in textures)
+        if (_shadowTarget.Id != 0)
         {
-            map->Texture = texture;
-            Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
-            Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
-            Rlgl.EnableBackfaceCulling();
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(_shadowTarget.Depth.Id);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        foreach (var (texture, unlit, transparent) in kinds)
+        {
+            map->Texture = _gpu.Texture(texture);
+            if (transparent) Rlgl.DisableDepthMask();
+            foreach (var variant in _litShaders.FormsOf(unlit, texture is not null, fogMode, shadows, lamps))
+            {
+                _litMaterial.Shader = variant.shader;
+                Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
+                Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
+                Rlgl.EnableBackfaceCulling();
+            }
+            if (transparent) Rlgl.EnableDepthMask();
         }
         map->Texture = _gpu.whiteTexture;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMeshInstanced(quad.mesh, _particleMaterial, _identity, 1);
-        Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        if (_shadowTarget.Id != 0)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Raylib.EndTextureMode();
     }
 
@@ -606,7 +635,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 near &= regionNear == (b.lod == 1);
             }
             b.count = near && frustum.Intersects(bounds) ? 1 : 0;
-            b.shadowCount = shadowsOn && !b.material.transparent && InLightBox(lightView, bounds, shadowHalf) ? 1 : 0;
+            var inShadowSquare = shadowsOn && InLightBox(lightView, bounds, shadowHalf);
+            b.shadowCount = inShadowSquare && b.caster != Caster.None && !b.material.transparent ? 1 : 0;
+            b.shaded = inShadowSquare;
             stats.staticChunks += b.count;
         }
     }
@@ -672,13 +703,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         ReleaseStatic();
         if (_staticNow.Count == 0) return;
-        var groups = new Dictionary<(EngineMaterial, int, int, int), MeshPacker>();
-        var far = new Dictionary<(EngineMaterial, int, int), MeshPacker>();
+        var groups = new Dictionary<(EngineMaterial, int, int, int, Caster), MeshPacker>();
+        var far = new Dictionary<(EngineMaterial, int, int, Caster), MeshPacker>();
         foreach (var e in _staticNow)
         {
             var r = e.renderer;
             var mesh = r.mesh!;
             var world = r.transform.localToWorldMatrix;
+            if (SplitByCell(r, mesh, world, groups, far))
+            {
+                e.merged = true;
+                e.mergedTransformVersion = r.transform.version;
+                continue;
+            }
             var c = r.bounds.center;
             var cell = ((int)MathF.Floor(c.X / StaticCellSize), (int)MathF.Floor(c.Z / StaticCellSize));
             var size = r.bounds.size;
@@ -689,44 +726,124 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var mat = r.GetMaterial(slot);
                 if (mat is null) continue;
-                if (!groups.TryGetValue((mat, cell.Item1, cell.Item2, sizeClass), out var packer))
+                if (!groups.TryGetValue((mat, cell.Item1, cell.Item2, sizeClass, CasterOf(r)), out var packer))
                 {
                     packer = new MeshPacker();
-                    groups[(mat, cell.Item1, cell.Item2, sizeClass)] = packer;
+                    groups[(mat, cell.Item1, cell.Item2, sizeClass, CasterOf(r))] = packer;
                 }
                 packer.Add(mesh, Math.Min(slot, mesh.subMeshCount - 1), world, transform: true);
                 if (sizeClass == 0) continue;
-                var coarse = (mat, FloorDiv(cell.Item1, CoarseCells), FloorDiv(cell.Item2, CoarseCells));
+                var coarse = (mat, FloorDiv(cell.Item1, CoarseCells), FloorDiv(cell.Item2, CoarseCells), CasterOf(r));
                 if (!far.TryGetValue(coarse, out var farPacker))
                 {
                     farPacker = new MeshPacker();
                     far[coarse] = farPacker;
                 }
-                farPacker.Add(mesh, Math.Min(slot, mesh.subMeshCount - 1), world, transform: true);
+                var farMesh = FarForm(mesh);
+                farPacker.Add(farMesh, Math.Min(slot, farMesh.subMeshCount - 1), world, transform: true);
             }
             e.merged = true;
             e.mergedTransformVersion = r.transform.version;
         }
-        foreach (var ((mat, cx, cz, sizeClass), packer) in groups)
+        foreach (var ((mat, cx, cz, sizeClass, casts), packer) in groups)
         {
             var cull = sizeClass < _detailSizes.Length ? _detailSizes[sizeClass] * DetailMetresPerMetre : float.PositiveInfinity;
             var region = Region(FloorDiv(cx, CoarseCells), FloorDiv(cz, CoarseCells));
             foreach (var packed in packer.Finish())
             {
                 var part = _gpu.Upload(packed);
-                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, cullDistance = cull, lod = 1, region = region });
+                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, cullDistance = cull, lod = 1, region = region, caster = casts });
             }
         }
-        foreach (var ((mat, ccx, ccz), packer) in far)
+        foreach (var ((mat, ccx, ccz, casts), packer) in far)
         {
             var region = Region(ccx, ccz);
             foreach (var packed in packer.Finish())
             {
                 var part = _gpu.Upload(packed);
-                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, lod = 2, region = region });
+                _staticBatches.Add(new Batch { part = part, material = mat, ownsPart = true, transforms = _identity, shadowTransforms = _identity, lod = 2, region = region, caster = casts });
             }
         }
     }
+
+    /// <summary>
+    /// A static mesh larger than a few cells (the ground of a site) goes into the cells its triangles
+    /// lie in, so that only the pieces in view are drawn and only those near the camera cast shadows.
+    /// </summary>
+    private static bool SplitByCell(MeshRenderer r, Groundbreak.Platform.Mesh mesh, in Matrix4x4 world,
+        Dictionary<(EngineMaterial, int, int, int, Caster), MeshPacker> groups, Dictionary<(EngineMaterial, int, int, Caster), MeshPacker> far)
+    {
+        var size = r.bounds.size;
+        if (MathF.Max(size.X, size.Z) < StaticCellSize * SplitCells) return false;
+        for (var slot = 0; slot < r.materialCount; slot++)
+        {
+            var mat = r.GetMaterial(slot);
+            if (mat is null) continue;
+            var sub = Math.Min(slot, mesh.subMeshCount - 1);
+            var pieces = TrianglesByCell(mesh, sub, world, StaticCellSize * PieceCells);
+            foreach (var ((px, pz), list) in pieces)
+            {
+                var (cx, cz) = (px * PieceCells, pz * PieceCells);
+                var key = (mat, cx, cz, _detailSizes.Length, CasterOf(r));
+                if (!groups.TryGetValue(key, out var packer))
+                {
+                    packer = new MeshPacker();
+                    groups[key] = packer;
+                }
+                packer.Add(mesh, sub, world, transform: true, list);
+                var coarse = (mat, FloorDiv(cx, CoarseCells), FloorDiv(cz, CoarseCells), CasterOf(r));
+                if (!far.TryGetValue(coarse, out var farPacker))
+                {
+                    farPacker = new MeshPacker();
+                    far[coarse] = farPacker;
+                }
+                farPacker.Add(mesh, sub, world, transform: true, list);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The triangles of a sub-mesh placed by <paramref name="world"/>, by the ground cell their
+    /// centre lies in: each the index of its first corner in the mesh's triangle list.
+    /// </summary>
+    internal static Dictionary<(int x, int z), List<int>> TrianglesByCell(Groundbreak.Platform.Mesh mesh, int subMesh, in Matrix4x4 world, float cellSize)
+    {
+        var verts = mesh.vertices;
+        var tris = mesh.triangles;
+        var range = mesh.GetSubMesh(subMesh);
+        var end = Math.Min(range.indexStart + range.indexCount, tris.Length);
+        var cells = new Dictionary<(int, int), List<int>>();
+        for (var t = range.indexStart; t + 2 < end; t += 3)
+        {
+            var a = tris[t];
+            var b = tris[t + 1];
+            var c = tris[t + 2];
+            if ((uint)a >= (uint)verts.Length || (uint)b >= (uint)verts.Length || (uint)c >= (uint)verts.Length) continue;
+            var centre = Vector3.Transform((verts[a] + verts[b] + verts[c]) / 3f, world);
+            var cell = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize));
+            if (!cells.TryGetValue(cell, out var list))
+            {
+                list = [];
+                cells[cell] = list;
+            }
+            list.Add(t);
+        }
+        return cells;
+    }
+
+    // The far form of the round primitives: half the segments round (a quarter of a sphere's
+    // triangles), which at 200 m and more is the same outline to within a pixel.
+    private static readonly Dictionary<Groundbreak.Platform.Mesh, Groundbreak.Platform.Mesh> _farForms = new(ReferenceEqualityComparer.Instance)
+    {
+        [Groundbreak.Platform.Mesh.Primitive(PrimitiveType.Sphere)] = Groundbreak.Platform.Mesh.Sphere(0.5f, 12, 8),
+        [Groundbreak.Platform.Mesh.Primitive(PrimitiveType.Cone)] = Groundbreak.Platform.Mesh.Cone(0.5f, 1f, 12),
+        [Groundbreak.Platform.Mesh.Primitive(PrimitiveType.Cylinder)] = Groundbreak.Platform.Mesh.Cylinder(0.5f, 1f, 12),
+        [Groundbreak.Platform.Mesh.Primitive(PrimitiveType.Capsule)] = Groundbreak.Platform.Mesh.Capsule(0.5f, 2f, 12, 4),
+    };
+
+    /// <summary>The mesh a static thing is drawn with in the merged far field.</summary>
+    internal static Groundbreak.Platform.Mesh FarForm(Groundbreak.Platform.Mesh mesh) => _farForms.TryGetValue(mesh, out var far) ? far : mesh;
 
     private static int FloorDiv(int a, int b) => (int)MathF.Floor((float)a / b);
 
@@ -752,14 +869,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(m.color);
         map->Texture = _gpu.Texture(m.mainTexture);
-        SetVec3(_lit, _locEmission, ToVec3(m.emission));
-        Raylib.SetShaderValue(_lit, _locUnlit, m.unlit ? 1 : 0, ShaderUniformDataType.Int);
+        var variant = _litShaders.For(m.unlit, m.mainTexture is not null, b.shaded);
+        _litMaterial.Shader = variant.shader;
+        SetVec3(variant.shader, variant.locEmission, ToVec3(m.emission));
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMeshInstanced(b.part.mesh, _litMaterial, b.transforms, b.count);
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         stats.drawCalls++;
         stats.triangles += (long)b.part.mesh.TriangleCount * b.count;
-        record?.Add(record.draws, b.part.mesh, b.transforms, b.count, map->Color, map->Texture, ToVec3(m.emission), m.unlit, m.doubleSided, !m.transparent);
+        record?.Add(record.draws, b.part.mesh, b.transforms, b.count, map->Color, map->Texture, ToVec3(m.emission), variant.shader, variant.locEmission, m.doubleSided, !m.transparent);
     }
 
     private void DrawShadowPass(in Matrix4x4 lightView, in Matrix4x4 lightProj)
@@ -776,16 +894,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMeshInstanced(b.part.mesh, _depthMaterial, b.shadowTransforms, b.shadowCount);
             stats.shadowDrawCalls++;
             stats.shadowTriangles += (long)b.part.mesh.TriangleCount * b.shadowCount;
-            record?.Add(record.shadowDraws, b.part.mesh, b.shadowTransforms, b.shadowCount, default, default, default, false, false, true);
+            record?.Add(record.shadowDraws, b.part.mesh, b.shadowTransforms, b.shadowCount, default, default, default, _depth, -1, false, true);
         }
         for (var i = 0; i < _staticBatches.Count; i++)
         {
             var b = _staticBatches[i];
             if (b.shadowCount == 0) continue;
+            if (b.caster == Caster.Undersides) Rlgl.SetCullFace(0);
             Raylib.DrawMeshInstanced(b.part.mesh, _depthMaterial, _identity, 1);
+            if (b.caster == Caster.Undersides) Rlgl.SetCullFace(1);
             stats.shadowDrawCalls++;
             stats.shadowTriangles += b.part.mesh.TriangleCount;
-            record?.Add(record.shadowDraws, b.part.mesh, _identity, 1, default, default, default, false, false, true);
+            record?.Add(record.shadowDraws, b.part.mesh, _identity, 1, default, default, default, _depth, -1, false, true, b.caster == Caster.Undersides);
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -931,12 +1051,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ReleaseStatic();
         ReleaseShadowTarget();
         if (_warmTarget.Id != 0) Raylib.UnloadRenderTexture(_warmTarget);
-        Raylib.UnloadShader(_lit);
+        _litShaders.Dispose();
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_sky);
         Raylib.UnloadShader(_particle);
         if (_quad is not null) GpuResources.Unload(_quad);
-        _lit = default;
         _depth = default;
         _sky = default;
     }

@@ -8,25 +8,45 @@ namespace Groundbreak.Host;
 /// </summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>
+    /// The lit shader's vertex and fragment sources for one set of features. Each feature is chosen
+    /// when the shader is compiled rather than by a uniform: a software rasteriser runs both sides of
+    /// every branch for all the pixels it shades together, so a uniform switch would cost every
+    /// fragment the shadow lookups, the texture fetch and every fog formula whether used or not.
+    /// </summary>
+    public static (string vertex, string fragment) Lit(LitFeatures features, int fogMode)
+    {
+        var defines = "#version 330\n";
+        if ((features & LitFeatures.Textured) != 0) defines += "#define TEXTURED\n";
+        if ((features & LitFeatures.Unlit) != 0) defines += "#define UNLIT\n";
+        if ((features & LitFeatures.Shadows) != 0) defines += "#define SHADOWS\n";
+        if ((features & LitFeatures.Lamps) != 0) defines += "#define LAMPS\n";
+        defines += $"#define FOG {Math.Clamp(fogMode, 0, 3)}\n";
+        return (defines + LitVertexBody, defines + LitFragmentBody);
+    }
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 lightVP;
-        uniform float shadowNormalOffset;
-        out vec3 fragPosition;
+        uniform vec3 viewPos;
+        out vec3 fragToEye;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
         out vec4 fragShadowPos;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
+            // The vector to the eye is linear across a triangle, so it is interpolated exactly.
+            fragToEye = viewPos - world.xyz;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             // The game's matrices rotate and scale without shear, so the inverse transpose is each axis
@@ -35,20 +55,20 @@ internal static class Shaders
             vec3 ay = instanceTransform[1].xyz;
             vec3 az = instanceTransform[2].xyz;
             fragNormal = ax * (vertexNormal.x / dot(ax, ax)) + ay * (vertexNormal.y / dot(ay, ay)) + az * (vertexNormal.z / dot(az, az));
+            #ifdef SHADOWS
             // Looked up a texel and a half out along the normal: surfaces do not shadow themselves, and
             // the depth bias can stay small enough that shadows start at the foot of what casts them.
             fragShadowPos = lightVP * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
+            #endif
             gl_Position = mvp * world;
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
+    private const string LitFragmentBody = """
+        in vec3 fragToEye;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec4 fragShadowPos;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
@@ -56,88 +76,99 @@ internal static class Shaders
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 emission;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec4 fogParams;
-        uniform int unlit;
-        uniform int shadowOn;
+        out vec4 finalColor;
+        #ifdef SHADOWS
+        in vec4 fragShadowPos;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowBias;
         uniform float shadowStrength;
+
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            float z = p.z - shadowBias * (3.0 - 2.0 * ndl);
+            float t = shadowTexel;
+            float lit = step(z, texture(shadowMap, p.xy + vec2(-t, -t)).r)
+                + step(z, texture(shadowMap, p.xy + vec2(0.0, -t)).r)
+                + step(z, texture(shadowMap, p.xy + vec2(t, -t)).r)
+                + step(z, texture(shadowMap, p.xy + vec2(-t, 0.0)).r)
+                + step(z, texture(shadowMap, p.xy).r)
+                + step(z, texture(shadowMap, p.xy + vec2(t, 0.0)).r)
+                + step(z, texture(shadowMap, p.xy + vec2(-t, t)).r)
+                + step(z, texture(shadowMap, p.xy + vec2(0.0, t)).r)
+                + step(z, texture(shadowMap, p.xy + vec2(t, t)).r);
+            // Fades out towards the edge of the shadowed square instead of ending in a line; nothing
+            // beyond the map's far plane is shadowed.
+            vec2 e = min(p.xy, 1.0 - p.xy);
+            float edge = clamp(min(e.x, e.y) * 12.0, 0.0, 1.0) * step(p.z, 1.0);
+            return 1.0 - edge * shadowStrength * (1.0 - lit / 9.0);
+        }
+        #endif
+        #ifdef LAMPS
         uniform int pointCount;
         uniform vec3 pointPos[8];
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
-        out vec4 finalColor;
-
-        float sunVisibility(vec3 n, float ndl)
-        {
-            if (shadowOn == 0 || ndl <= 0.0) return 1.0;
-            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = shadowBias * (1.0 + 2.0 * (1.0 - ndl));
-            float z = p.z - bias;
-            // The four corners of the 3x3 filter first: where they agree (nearly everywhere but at a
-            // shadow's edge) the other five would too, and the fragment is done with four lookups.
-            float corners = step(z, texture(shadowMap, p.xy + vec2(-1.0, -1.0) * shadowTexel).r)
-                + step(z, texture(shadowMap, p.xy + vec2(1.0, -1.0) * shadowTexel).r)
-                + step(z, texture(shadowMap, p.xy + vec2(-1.0, 1.0) * shadowTexel).r)
-                + step(z, texture(shadowMap, p.xy + vec2(1.0, 1.0) * shadowTexel).r);
-            float lit = corners;
-            if (corners > 0.5 && corners < 3.5)
-            {
-                lit += step(z, texture(shadowMap, p.xy).r)
-                    + step(z, texture(shadowMap, p.xy + vec2(-1.0, 0.0) * shadowTexel).r)
-                    + step(z, texture(shadowMap, p.xy + vec2(1.0, 0.0) * shadowTexel).r)
-                    + step(z, texture(shadowMap, p.xy + vec2(0.0, -1.0) * shadowTexel).r)
-                    + step(z, texture(shadowMap, p.xy + vec2(0.0, 1.0) * shadowTexel).r);
-                lit /= 9.0;
-            }
-            else lit /= 4.0;
-            // Fade out towards the edge of the shadowed area instead of ending in a line.
-            vec2 e = min(p.xy, 1.0 - p.xy);
-            float edge = clamp(min(e.x, e.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, mix(1.0, lit, shadowStrength), edge);
-        }
+        uniform vec3 viewPos;
+        #endif
 
         void main()
         {
+            #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color;
-            if (unlit == 1)
+            #else
+            vec4 base = colDiffuse * fragColor;
+            #endif
+            #if FOG != 0
+            float d = length(fragToEye);
+            #endif
+            #ifdef UNLIT
+            vec3 color = base.rgb;
+            #else
+            vec3 n = normalize(fragNormal);
+            n = gl_FrontFacing ? n : -n;
+            vec3 l = -sunDir;
+            float ndl = max(dot(n, l), 0.0);
+            #ifdef SHADOWS
+            float vis = sunVisibility(ndl);
+            #else
+            float vis = 1.0;
+            #endif
+            vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + normalize(fragToEye));
+            // The 24th power by squaring: five multiplications instead of a logarithm and an exponential.
+            float s = max(dot(n, h), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float specular = s8 * s8 * s8 * 0.12 * ndl;
+            vec3 lamps = vec3(0.0);
+            #ifdef LAMPS
+            vec3 fragPosition = viewPos - fragToEye;
+            for (int i = 0; i < pointCount; i++)
             {
-                color = base.rgb;
+                vec3 dl = pointPos[i] - fragPosition;
+                float dist = length(dl);
+                float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                lamps += pointColor[i] * (att * att) * max(dot(n, dl / max(dist, 0.0001)), 0.0);
             }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 l = -sunDir;
-                float ndl = max(dot(n, l), 0.0);
-                float vis = sunVisibility(n, ndl);
-                vec3 amb = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 v = normalize(viewPos - fragPosition);
-                vec3 h = normalize(l + v);
-                float specular = pow(max(dot(n, h), 0.0), 24.0) * 0.12 * ndl;
-                vec3 lamps = vec3(0.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i] - fragPosition;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                    lamps += pointColor[i] * (att * att) * max(dot(n, d / max(dist, 0.0001)), 0.0);
-                }
-                color = base.rgb * (amb + sunColor * ndl * vis + lamps) + sunColor * specular * vis;
-            }
+            #endif
+            vec3 color = base.rgb * (amb + sunColor * ndl * vis + lamps) + sunColor * specular * vis;
+            #endif
             color += emission;
+            #if FOG == 1
+            float f = clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            #elif FOG == 2
+            float f = 1.0 - exp(-fogParams.w * d);
+            #elif FOG == 3
+            float f = 1.0 - exp(-(fogParams.w * d) * (fogParams.w * d));
+            #else
             float f = 0.0;
-            float d = length(viewPos - fragPosition);
-            if (fogParams.x > 0.5 && fogParams.x < 1.5) f = clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-            else if (fogParams.x > 1.5 && fogParams.x < 2.5) f = 1.0 - exp(-fogParams.w * d);
-            else if (fogParams.x > 2.5) f = 1.0 - exp(-(fogParams.w * d) * (fogParams.w * d));
-            color = mix(color, fogColor, f);
-            finalColor = vec4(color, base.a);
+            #endif
+            finalColor = vec4(mix(color, fogColor, f), base.a);
         }
         """;
 

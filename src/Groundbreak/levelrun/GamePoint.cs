@@ -74,6 +74,7 @@ public sealed class GamePoint : Behaviour
     private Rigidbody? _body;
     private VehicleController? _vehicle;
     private bool _timeUpShown;
+    private ClockText _clock;
 
     protected override void Awake()
     {
@@ -107,8 +108,7 @@ public sealed class GamePoint : Behaviour
 
         minutes = (int)(timer / 60f);
         seconds = (int)(timer % 60f);
-        // A clock that has run out reads 00:00, not a negative time.
-        timing.text = $"{Math.Max(minutes, 0):00}:{Math.Max(seconds, 0):00}";
+        _clock.Show(timing, minutes, seconds);
 
         if (TimerBool)
         {
@@ -324,7 +324,10 @@ public sealed class GamePoint : Behaviour
     {
         Time.timeScale = 1f;
         EndCanvas.enabled = false;
-        if (trailVectorPosition.X != 0f)
+        // A machine put away by a switch (crane, dozer, bridge layer) stays away: the player goes on
+        // with the machine in hand, and waking this one would stand it on its look-alike.
+        var inUse = gameObject.activeSelf;
+        if (inUse && trailVectorPosition.X != 0f)
         {
             transform.position = trailVectorPosition;
             transform.eulerAngles = trailVectorrotation;
@@ -335,7 +338,7 @@ public sealed class GamePoint : Behaviour
             }
         }
         gameObject.SetActive(false);
-        gameObject.SetActive(true);
+        if (inUse) gameObject.SetActive(true);
         Prefs.SetInt("SoundOnOff", 0);
         AudioListener.volume = 1f;
         live = Lives;

@@ -1,4 +1,5 @@
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.LevelRun;
 
@@ -10,7 +11,7 @@ namespace Groundbreak.LevelRun;
 public sealed class HudHider : Behaviour
 {
     /// <summary>The key that hides and shows the screen.</summary>
-    internal const Key ToggleKey = Key.F2;
+    internal static Key ToggleKey => Bindings.Key(GameAction.HideScreen);
 
     /// <summary>Canvases below this order are the level screen; the panels sit above it.</summary>
     internal const int PanelsFrom = 40;
@@ -22,7 +23,7 @@ public sealed class HudHider : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey)) UISystem.hideBelowOrder = hidden ? int.MinValue : PanelsFrom;
+        if (Bindings.Down(GameAction.HideScreen)) UISystem.hideBelowOrder = hidden ? int.MinValue : PanelsFrom;
     }
 
     protected override void OnDestroy() => UISystem.hideBelowOrder = int.MinValue;

@@ -31,7 +31,7 @@ public sealed record LevelSetup(int env, int level, int vehicle, int anicam, Tun
     /// <summary>Where the level's machine is put (null: where the scene has it).</summary>
     public Placement? vehiclePlace { get; init; }
 
-    /// <summary>The driving preset the level chooses (null leaves it).</summary>
+    /// <summary>The driving preset the level chooses (null: the default, Custom).</summary>
     public VehicleBehaviorPreset? preset { get; init; }
 
     /// <summary>The level starts on foot: character, its camera, the touch controls and stick.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.LevelRun;
 
@@ -18,7 +19,7 @@ public sealed class Minimap : Behaviour
     internal const string OffKey = "MinimapOff";
 
     /// <summary>The key that shows and hides the map.</summary>
-    internal const Key ToggleKey = Key.F3;
+    internal static Key ToggleKey => Bindings.Key(GameAction.Minimap);
 
     private const float RescanInterval = 1f;
     private static readonly string[] _gateTags = ["aim", "aim1", "aim2"];
@@ -48,7 +49,7 @@ public sealed class Minimap : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(ToggleKey)) return;
+        if (!Bindings.Down(GameAction.Minimap)) return;
         wanted = !wanted;
         Prefs.SetInt(OffKey, wanted ? 0 : 1);
     }

@@ -118,7 +118,8 @@ public sealed class manage : Behaviour
         if (row.tunnels.HasFlag(Tunnels.Tunnel12)) tuunel12.SetActive(true);
         if (row.gatePlace is { } gp) Place(gate, gp.position, gp.rotation);
         if (row.gateRotation is { } gr) gate.transform.localEulerAngles = gr;
-        if (row.preset is { } preset) VehicleSettings.behaviorPreset = preset;
+        // The preset is global: a level that names none drives as from a fresh start, not as the last level did.
+        VehicleSettings.behaviorPreset = row.preset ?? VehicleBehaviorPreset.Custom;
         if (row.hideAdpanel) adpanel.SetActive(false);
         if (row.hideMachinePanel) machinepanle.SetActive(false);
 

@@ -8,6 +8,7 @@ namespace Groundbreak.Machines;
 /// along its own forward axis, <see cref="Z"/> stretches and shrinks along its own y axis (the hoist).
 /// A press only raises a flag; each frame every raised flag moves its part one step while its limit
 /// allows and keeps the motion's sound going; a release lowers the flag and stops that sound.
+/// A motion raised from a controller's stick goes as fast as the stick is pushed.
 /// </summary>
 public sealed class CRANCON : Behaviour
 {
@@ -43,6 +44,13 @@ public sealed class CRANCON : Behaviour
     public AudioSource v2 = null!;
     public AudioSource v3 = null!;
 
+    private Button? _rightBy;
+    private Button? _leftBy;
+    private Button? _forwBy;
+    private Button? _backBy;
+    private Button? _upBy;
+    private Button? _downBy;
+
     protected override void Awake() => craobjct = this;
 
     protected override void Start()
@@ -58,38 +66,42 @@ public sealed class CRANCON : Behaviour
         var z = Z.transform;
         if (up && z.localScale.Y <= StretchLimit)
         {
-            z.localScale += new Vector3(0f, HoistStep, 0f);
+            z.localScale += new Vector3(0f, HoistStep * Pace(_upBy), 0f);
             Sound(v2);
         }
         if (down && z.localScale.Y > ShrinkLimit)
         {
-            z.localScale -= new Vector3(0f, HoistStep, 0f);
+            z.localScale -= new Vector3(0f, HoistStep * Pace(_downBy), 0f);
             Sound(v2);
         }
         var y = Y.transform;
         if (forw && y.localPosition.Z <= OutLimit)
         {
-            y.Translate(0f, 0f, RunSpeed * Time.deltaTime);
+            y.Translate(0f, 0f, RunSpeed * Pace(_forwBy) * Time.deltaTime);
             Sound(v3);
         }
         if (back && y.localPosition.Z > BackLimit)
         {
-            y.Translate(0f, 0f, -RunSpeed * Time.deltaTime);
+            y.Translate(0f, 0f, -RunSpeed * Pace(_backBy) * Time.deltaTime);
             Sound(v3);
         }
         if (right)
         {
-            X.transform.Rotate(0f, SlewRate * Time.deltaTime, 0f);
+            X.transform.Rotate(0f, SlewRate * Pace(_rightBy) * Time.deltaTime, 0f);
             Sound(v1);
         }
         if (left)
         {
-            X.transform.Rotate(0f, -SlewRate * Time.deltaTime, 0f);
+            X.transform.Rotate(0f, -SlewRate * Pace(_leftBy) * Time.deltaTime, 0f);
             Sound(v1);
         }
     }
 
-    public void right1() => right = true;
+    public void right1()
+    {
+        right = true;
+        _rightBy = Button.pressing;
+    }
 
     public void rightfalse()
     {
@@ -97,7 +109,11 @@ public sealed class CRANCON : Behaviour
         v1.Stop();
     }
 
-    public void left1() => left = true;
+    public void left1()
+    {
+        left = true;
+        _leftBy = Button.pressing;
+    }
 
     public void leftfalse()
     {
@@ -105,7 +121,11 @@ public sealed class CRANCON : Behaviour
         v1.Stop();
     }
 
-    public void forward() => forw = true;
+    public void forward()
+    {
+        forw = true;
+        _forwBy = Button.pressing;
+    }
 
     public void forwardfalse()
     {
@@ -113,7 +133,11 @@ public sealed class CRANCON : Behaviour
         v3.Stop();
     }
 
-    public void back1() => back = true;
+    public void back1()
+    {
+        back = true;
+        _backBy = Button.pressing;
+    }
 
     public void backfalse()
     {
@@ -121,7 +145,11 @@ public sealed class CRANCON : Behaviour
         v3.Stop();
     }
 
-    public void up1() => up = true;
+    public void up1()
+    {
+        up = true;
+        _upBy = Button.pressing;
+    }
 
     public void upfalse()
     {
@@ -129,7 +157,11 @@ public sealed class CRANCON : Behaviour
         v2.Stop();
     }
 
-    public void down1() => down = true;
+    public void down1()
+    {
+        down = true;
+        _downBy = Button.pressing;
+    }
 
     public void downfalse()
     {
@@ -140,6 +172,12 @@ public sealed class CRANCON : Behaviour
     public void awake()
     {
     }
+
+    /// <summary>
+    /// The share of full speed for a motion raised by <paramref name="by"/>: as hard as the button is
+    /// held while it is, full speed for a motion raised any other way.
+    /// </summary>
+    internal static float Pace(Button? by) => by is { isPressed: true } ? by.pressAmount : 1f;
 
     /// <summary>Starts a motion's sound unless it is already going.</summary>
     internal static void Sound(AudioSource source)

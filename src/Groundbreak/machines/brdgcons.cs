@@ -7,6 +7,7 @@ namespace Groundbreak.Machines;
 /// The bridge layer: drives its body along the bridge site, runs its jack carrier out and back and
 /// raises and lowers its hoist, each while its hold button is held; and, as the body reaches the
 /// marked places of the site, switches the control groups and the three views from stage to stage.
+/// A motion held from a controller's stick goes as fast as the stick is pushed.
 /// </summary>
 public sealed class brdgcons : Behaviour
 {
@@ -68,6 +69,13 @@ public sealed class brdgcons : Behaviour
     public AudioSource v2 = null!;
     public AudioSource v3 = null!;
 
+    private Button? _forwBy;
+    private Button? _backBy;
+    private Button? _outBy;
+    private Button? _inBy;
+    private Button? _upBy;
+    private Button? _downBy;
+
     protected override void Awake() => po = this;
 
     protected override void Start()
@@ -84,14 +92,14 @@ public sealed class brdgcons : Behaviour
         var hoist = Z.transform;
         var body = Y.transform;
         var carrier = X.transform;
-        if (up && hoist.localPosition.Y <= HoistTop) Move(hoist, Vector3.UnitY * HoistSpeed * step, v1);
-        if (down && hoist.localPosition.Y > HoistBottom) Move(hoist, -Vector3.UnitY * HoistSpeed * step, v1);
+        if (up && hoist.localPosition.Y <= HoistTop) Move(hoist, Vector3.UnitY * HoistSpeed * CRANCON.Pace(_upBy) * step, v1);
+        if (down && hoist.localPosition.Y > HoistBottom) Move(hoist, -Vector3.UnitY * HoistSpeed * CRANCON.Pace(_downBy) * step, v1);
         // The body sits in a frame turned up on its side (y runs along the site), so its along-track
         // place is its local y while it moves along its own forward axis.
-        if (forw && body.localPosition.Y <= DriveForwardLimit) Move(body, Vector3.UnitZ * DriveSpeed * step, v2);
-        if (back && body.localPosition.Y > DriveBackLimit) Move(body, -Vector3.UnitZ * DriveSpeed * step, v2);
-        if (forw1 && carrier.localPosition.Z <= CarrierOutLimit) Move(carrier, Vector3.UnitZ * CarrierSpeed * step, v3);
-        if (back12 && carrier.localPosition.Z > CarrierBackLimit) Move(carrier, -Vector3.UnitZ * CarrierSpeed * step, v3);
+        if (forw && body.localPosition.Y <= DriveForwardLimit) Move(body, Vector3.UnitZ * DriveSpeed * CRANCON.Pace(_forwBy) * step, v2);
+        if (back && body.localPosition.Y > DriveBackLimit) Move(body, -Vector3.UnitZ * DriveSpeed * CRANCON.Pace(_backBy) * step, v2);
+        if (forw1 && carrier.localPosition.Z <= CarrierOutLimit) Move(carrier, Vector3.UnitZ * CarrierSpeed * CRANCON.Pace(_outBy) * step, v3);
+        if (back12 && carrier.localPosition.Z > CarrierBackLimit) Move(carrier, -Vector3.UnitZ * CarrierSpeed * CRANCON.Pace(_inBy) * step, v3);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -152,7 +160,11 @@ public sealed class brdgcons : Behaviour
         }
     }
 
-    public void forward() => forw = true;
+    public void forward()
+    {
+        forw = true;
+        _forwBy = Button.pressing;
+    }
 
     public void forwardfalse()
     {
@@ -160,7 +172,11 @@ public sealed class brdgcons : Behaviour
         v2.Stop();
     }
 
-    public void back1() => back = true;
+    public void back1()
+    {
+        back = true;
+        _backBy = Button.pressing;
+    }
 
     public void backfalse()
     {
@@ -168,7 +184,11 @@ public sealed class brdgcons : Behaviour
         v2.Stop();
     }
 
-    public void forward1() => forw1 = true;
+    public void forward1()
+    {
+        forw1 = true;
+        _outBy = Button.pressing;
+    }
 
     public void forwardfalse1()
     {
@@ -176,7 +196,11 @@ public sealed class brdgcons : Behaviour
         v3.Stop();
     }
 
-    public void back2() => back12 = true;
+    public void back2()
+    {
+        back12 = true;
+        _inBy = Button.pressing;
+    }
 
     public void backfalse2()
     {
@@ -184,7 +208,11 @@ public sealed class brdgcons : Behaviour
         v3.Stop();
     }
 
-    public void up1() => up = true;
+    public void up1()
+    {
+        up = true;
+        _upBy = Button.pressing;
+    }
 
     public void upfalse()
     {
@@ -192,7 +220,11 @@ public sealed class brdgcons : Behaviour
         v1.Stop();
     }
 
-    public void down1() => down = true;
+    public void down1()
+    {
+        down = true;
+        _downBy = Button.pressing;
+    }
 
     public void downfalse()
     {

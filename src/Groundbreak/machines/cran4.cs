@@ -1,4 +1,3 @@
-using System.Numerics;
 using Groundbreak.Platform;
 
 namespace Groundbreak.Machines;
@@ -11,20 +10,7 @@ public sealed class cran4 : Behaviour
 
     private float? _shown;
 
-    protected override void Start()
-    {
-        bar = GetComponent<Slider>() ?? bar;
-        bar.value = 0f;
-        Debug.Log(bar);
-    }
+    protected override void Start() => bar = BandedSlider.Start(this, bar);
 
-    protected override void Update()
-    {
-        if (BoomBands.Angle(BoomBands.bucket, bar.value) is not { } x) return;
-        X.transform.localEulerAngles = new Vector3(x, 0f, 0f);
-        // The angle is set every frame; the log notes only a change, not sixty lines a second.
-        if (_shown == x) return;
-        _shown = x;
-        Debug.Log(bar + " " + bar.value);
-    }
+    protected override void Update() => BandedSlider.Step(bar, X, BoomBands.bucket, 0f, ref _shown);
 }

@@ -2,7 +2,10 @@ using Groundbreak.Platform;
 
 namespace Groundbreak.Machines;
 
-/// <summary>A crane that only slews (the digger's upper body), on two hold buttons sharing one sound.</summary>
+/// <summary>
+/// A crane that only slews (the digger's upper body), on two hold buttons sharing one sound; from a
+/// controller's stick it slews as fast as the stick is pushed.
+/// </summary>
 public sealed class crancon2 : Behaviour
 {
     /// <summary>The slewing crane of the running level.</summary>
@@ -12,6 +15,9 @@ public sealed class crancon2 : Behaviour
     public bool right;
     public bool left;
     public AudioSource v1 = null!;
+
+    private Button? _rightBy;
+    private Button? _leftBy;
 
     protected override void Awake() => sou = this;
 
@@ -25,17 +31,21 @@ public sealed class crancon2 : Behaviour
     {
         if (right)
         {
-            X.transform.Rotate(0f, CRANCON.SlewRate * Time.deltaTime, 0f);
+            X.transform.Rotate(0f, CRANCON.SlewRate * CRANCON.Pace(_rightBy) * Time.deltaTime, 0f);
             CRANCON.Sound(v1);
         }
         if (left)
         {
-            X.transform.Rotate(0f, -CRANCON.SlewRate * Time.deltaTime, 0f);
+            X.transform.Rotate(0f, -CRANCON.SlewRate * CRANCON.Pace(_leftBy) * Time.deltaTime, 0f);
             CRANCON.Sound(v1);
         }
     }
 
-    public void right1() => right = true;
+    public void right1()
+    {
+        right = true;
+        _rightBy = Button.pressing;
+    }
 
     public void rightfalse()
     {
@@ -43,7 +53,11 @@ public sealed class crancon2 : Behaviour
         v1.Stop();
     }
 
-    public void left1() => left = true;
+    public void left1()
+    {
+        left = true;
+        _leftBy = Button.pressing;
+    }
 
     public void leftfalse()
     {

@@ -10,9 +10,6 @@ namespace Groundbreak.Objectives;
 /// </summary>
 public sealed class rcoket : Behaviour
 {
-    /// <summary>Seconds between two boulders.</summary>
-    internal const float Period = 2f;
-
     /// <summary>Where each boulder starts, in the dropper's frame.</summary>
     internal static readonly Vector3 Mouth = new(-10.7f, 27.1f, 480.4f);
 
@@ -23,12 +20,5 @@ public sealed class rcoket : Behaviour
     protected override void Start() => StartCoroutine(Func());
 
     /// <summary>Waits a period, lets one boulder go, and starts over.</summary>
-    public IEnumerator Func()
-    {
-        yield return new WaitForSeconds(Period);
-        var copy = Instantiate(MissileBarrel, transform);
-        copy.transform.localPosition = Mouth;
-        copy.transform.localRotation = Quaternion.Identity;
-        StartCoroutine(Func());
-    }
+    public IEnumerator Func() => RockChute.Drop(this, () => MissileBarrel, Mouth, Func);
 }

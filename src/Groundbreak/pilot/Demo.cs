@@ -1,5 +1,6 @@
 using Groundbreak.LevelRun;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Pilot;
 
@@ -46,8 +47,28 @@ public static class Demo
     public static bool justStopped
         => _pilot is { over: true, outcome: AutoplayOutcome.NoFurtherStages or AutoplayOutcome.Stuck } && Time.unscaledTime - _stoppedAt < StoppedShown;
 
-    /// <summary>The keys that hand a demo back to the player.</summary>
-    public static readonly Key[] TakeOverKeys = [Key.W, Key.A, Key.S, Key.D, Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow, Key.Space];
+    private static readonly GameAction[] _takeOverActions = [GameAction.Gas, GameAction.SteerLeft, GameAction.Brake, GameAction.SteerRight, GameAction.Handbrake];
+    private static Key[] _takeOverKeys = [];
+    private static int _takeOverVersion = -1;
+
+    /// <summary>The keys that hand a demo back to the player: the driving keys as bound (W A S D, the arrows and Space out of the box).</summary>
+    public static Key[] TakeOverKeys
+    {
+        get
+        {
+            if (_takeOverVersion == Bindings.version) return _takeOverKeys;
+            var keys = new List<Key>();
+            foreach (var a in _takeOverActions)
+            {
+                var pair = Bindings.Keys(a);
+                if (pair.main != Key.None) keys.Add(pair.main);
+                if (pair.other != Key.None) keys.Add(pair.other);
+            }
+            _takeOverKeys = [.. keys];
+            _takeOverVersion = Bindings.version;
+            return _takeOverKeys;
+        }
+    }
 
     /// <summary>True from the "Show me" press until the pilot lets go (hand-over, result, or stuck).</summary>
     public static bool playing => _restartedFrom is not null || _pilot is { over: false };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Pilot;
 
@@ -19,6 +20,7 @@ public sealed class PilotHands
     private readonly Dictionary<int, Vector2> _fingers = [];
     private readonly Dictionary<string, int> _buttons = [];
     private readonly List<PilotInput> _recorded = [];
+    private VehicleControls? _driving;
 
     /// <summary>Every input fed so far, in order.</summary>
     public IReadOnlyList<PilotInput> recorded => _recorded;
@@ -54,14 +56,31 @@ public sealed class PilotHands
         if (!_tapped.Contains(key)) _tapped.Add(key);
     }
 
-    /// <summary>The driving keys: gas (W), brake and reverse (S), left (A), right (D).</summary>
+    /// <summary>
+    /// The driving keys of the controls that drive the machine now (the dozer has its own), as the
+    /// player bound them: gas, brake and reverse, left, right.
+    /// </summary>
     public void Drive(bool gas, bool brake, bool left, bool right)
     {
-        SetKey(Key.W, gas && !brake);
-        SetKey(Key.S, brake);
-        SetKey(Key.A, left && !right);
-        SetKey(Key.D, right && !left);
+        var c = DrivingControls();
+        SetKey(c is null ? Bindings.Key(GameAction.Gas) : First(c.gasKeys), gas && !brake);
+        SetKey(c is null ? Bindings.Key(GameAction.Brake) : First(c.reverseKeys), brake);
+        SetKey(c is null ? Bindings.Key(GameAction.SteerLeft) : First(c.leftKeys), left && !right);
+        SetKey(c is null ? Bindings.Key(GameAction.SteerRight) : First(c.rightKeys), right && !left);
     }
+
+    private VehicleControls? DrivingControls()
+    {
+        if (_driving is { destroyed: false, isActiveAndEnabled: true, activeVehicle: not null }) return _driving;
+        _driving = null;
+        foreach (var c in EngineObject.FindObjectsOfType<VehicleControls>())
+        {
+            if (c.isActiveAndEnabled && c.activeVehicle is not null) return _driving = c;
+        }
+        return null;
+    }
+
+    private static Key First(KeyPair keys) => keys.main != Key.None ? keys.main : keys.other;
 
     /// <summary>Lets go of the driving keys.</summary>
     public void ReleaseDriving() => Drive(false, false, false, false);

@@ -270,7 +270,9 @@ internal static class MenuScene
         menu.soundoff = off.gameObject;
         box.Label("GraphicsLabel", "Graphics quality", AnchorPreset.TopLeft, new Vector2(50f, -210f), new Vector2(300f, 64f), 30, Ui.Chalk, TextAnchor.MiddleLeft);
         box.Button("Graphics", "Change", AnchorPreset.TopRight, new Vector2(-50f, -210f), new Vector2(220f, 64f), menu.seting, Key.G, Ui.Steel, 26, Ui.Chalk);
-        box.Button("Close", "Close", AnchorPreset.BottomCenter, new Vector2(0f, 30f), new Vector2(240f, 64f), menu.setingoff, Key.Escape, Ui.Amber, 28);
+        var controls = ControlsScreen.Build(canvas, setting.gameObject, Ui.Night, Ui.Amber, Ui.Chalk);
+        box.Button("Controls", "Controls", AnchorPreset.BottomCenter, new Vector2(-135f, 30f), new Vector2(240f, 64f), controls.Open, Key.K, Ui.Steel, 28, Ui.Chalk);
+        box.Button("Close", "Close", AnchorPreset.BottomCenter, new Vector2(135f, 30f), new Vector2(240f, 64f), menu.setingoff, Key.Escape, Ui.Amber, 28);
 
         var panel = canvas.Group("SettingPanel").Hidden();
         menu.SettingPanel = panel.gameObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes;
 
@@ -158,6 +159,26 @@ internal static class Ui
             rt.sizeDelta = new Vector2(-(8f + rightInset), 0f);
             rt.anchoredPosition = new Vector2((8f - rightInset) / 2f, 0f);
         }
+    }
+
+    /// <summary>
+    /// Gives the button the key the player bound to <paramref name="action"/>, now and after every
+    /// change of the bindings; the label moves clear of a wider badge each time.
+    /// </summary>
+    public static Button Bound(this Button b, GameAction action)
+    {
+        var size = b.GetComponent<RectTransform>()?.sizeDelta ?? Vector2.Zero;
+        var text = b.transform.Find("Text")?.GetComponent<Text>();
+        BoundKey.On(b, action, text is null ? null : bound => Reflow(text, size, bound.keyLabel));
+        return b;
+    }
+
+    private static void Reflow(Text text, Vector2 size, string keyLabel)
+    {
+        if (text.GetComponent<RectTransform>() is not { } rt) return;
+        rt.sizeDelta = new Vector2(-16f, 0f);
+        rt.anchoredPosition = Vector2.Zero;
+        KeepClearOfBadge(text, size, keyLabel);
     }
 
     /// <summary>Adds a click handler (handlers run in the order they were added).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes;
 
@@ -65,6 +66,8 @@ internal sealed class UiFocus : Behaviour
             if (UISystem.Raycast(Input.ToHost(_lastMouse))?.GetComponentInParent<Selectable>() is not null) _shown = false;
         }
         if (Input.GetMouseButtonDown(0)) _shown = false;
+        // The controls screen is waiting for a key: the arrows and Enter are answers, not moves.
+        if (Bindings.listening) return;
         if (only is not null && !AnyShown(only))
         {
             _focused = null;

@@ -49,6 +49,12 @@ public static class GameProcess
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>The wrapper that gives the game a virtual display of the default window size.</summary>
+    public static readonly string[] Xvfb = ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"];
+
+    /// <summary>Runs the game in a window on a virtual display to its end; returns the exit code and its console output.</summary>
+    public static (int code, string output) RunWindowed(params string[] args) => Run(args, Xvfb);
+
     /// <summary>Waits until <paramref name="condition"/> holds, polling; fails after <paramref name="seconds"/>.</summary>
     public static void WaitFor(Func<bool> condition, float seconds, string what)
     {

@@ -1,10 +1,11 @@
 using Groundbreak.Host;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Host;
 
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "cli-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("cli");
 
     private static readonly SceneEntry[] _scenes =
     [
@@ -208,17 +209,5 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    public void Dispose() => TestFolder.Remove(_dir);
 }

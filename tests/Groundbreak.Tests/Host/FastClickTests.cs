@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Host;
 
 /// <summary>A click reaches the button under it however short it is, also when its press and release both fall between two frames.</summary>
 public sealed unsafe class FastClickTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "click-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("click");
     private Process? _xvfb;
     private Process? _game;
 
@@ -92,12 +93,6 @@ public sealed unsafe class FastClickTests : IDisposable
             p.WaitForExit();
             p.Dispose();
         }
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        TestFolder.Remove(_dir);
     }
 }

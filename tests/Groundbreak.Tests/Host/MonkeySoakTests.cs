@@ -1,4 +1,5 @@
 using Groundbreak.Host;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Host;
 
@@ -8,7 +9,7 @@ namespace Groundbreak.Tests.Host;
 /// </summary>
 public sealed class MonkeySoakTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "monkey-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("monkey");
 
     [Theory]
     [InlineData(1)]
@@ -50,6 +51,8 @@ public sealed class MonkeySoakTests : IDisposable
         { "lower", "the opened-level counter \"lockNumb\" went down from 5 to 2" },
         { "slow", "the time scale is 0.5" },
         { "lives", "lives are 4" },
+        // A lost level (lives below zero until it ends) is not a broken rule: the next one is reported.
+        { "lost", "the time scale is 0.5" },
         { "tear", "prefs.json is not valid JSON" },
         { "away", "'crate' left the site" },
     };
@@ -70,7 +73,7 @@ public sealed class MonkeySoakTests : IDisposable
         Assert.Contains("repeat with: --headless --monkey 5", text);
     }
 
-    [Fact(Skip = "seen to report another rule first in some full-suite runs; the run is not yet repeatable run to run (see the notes)")]
+    [Fact]
     public void A_body_fallen_through_the_ground_is_reported()
         => A_broken_rule_ends_the_run_with_the_seed_and_the_last_inputs("fall", "'crate' fell through the ground");
 
@@ -89,7 +92,7 @@ public sealed class MonkeySoakTests : IDisposable
         var rb = body.AddComponent<Rigidbody>();
         rb.useGravity = false;
         Groundbreak.LevelRun.GamePoint? game = null;
-        if (fault == "lives")
+        if (fault is "lives" or "lost")
         {
             // The level controller alone, without the level it needs to run: only its lives matter here.
             var machine = new GameObject("machine");
@@ -105,6 +108,7 @@ public sealed class MonkeySoakTests : IDisposable
                 case "lower": Prefs.SetInt("lockNumb", 2); break;
                 case "slow": Time.timeScale = 0.5f; break;
                 case "lives": game!.live = 4; break;
+                case "lost": game!.live = -1; Time.timeScale = 0.5f; break;
                 case "tear": File.WriteAllText(Path.Combine(Engine.dataDirectory!, "prefs.json"), "{\"env\": "); break;
                 case "fall": rb.position = new Vector3(50f, -500f, 50f); break;
                 case "away": rb.position = new Vector3(5000f, 2f, 50f); break;
@@ -115,12 +119,6 @@ public sealed class MonkeySoakTests : IDisposable
     public void Dispose()
     {
         Groundbreak.LevelRun.GamePoint.game = null;
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        TestFolder.Remove(_dir);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Host;
 
@@ -9,7 +10,7 @@ namespace Groundbreak.Tests.Host;
 /// </summary>
 public sealed class ProcessFaultTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "proc-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("proc");
 
     [Theory]
     [InlineData(null)]
@@ -29,7 +30,7 @@ public sealed class ProcessFaultTests : IDisposable
     [NeedsXvfbFact]
     public void The_windowed_console_holds_the_games_own_lines_not_the_sound_librarys()
     {
-        var (code, output) = GameProcess.Run(["--data-dir", _dir, "--frames", "10"], ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
+        var (code, output) = GameProcess.RunWindowed("--data-dir", _dir, "--frames", "10");
         Assert.True(code == 0, $"exit code {code}; output:\n{output}");
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
@@ -108,7 +109,7 @@ public sealed class ProcessFaultTests : IDisposable
             File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
             File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
         }
-        var home = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "home-" + Guid.NewGuid().ToString("N"));
+        var home = TestFolder.New("home");
         Directory.CreateDirectory(home);
         File.SetUnixFileMode(home, (UnixFileMode)0x1FF);
         try
@@ -174,18 +175,5 @@ public sealed class ProcessFaultTests : IDisposable
         return new StreamReader(s).ReadToEnd();
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (!OperatingSystem.IsWindows() && Directory.Exists(_dir)) File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF);
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    public void Dispose() => TestFolder.Remove(_dir);
 }

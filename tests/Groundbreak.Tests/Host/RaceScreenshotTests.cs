@@ -1,28 +1,19 @@
-using System.Diagnostics;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Host;
 
 /// <summary>The race drawn by the real host in a window under a virtual display.</summary>
 public sealed class RaceScreenshotTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "race-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("race");
 
     [NeedsXvfbFact]
     public void The_intro_flight_shows_the_road_and_its_kerbs_over_the_grass_under_the_race_hud()
     {
         var shot = Path.Combine(_dir, "race.png");
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Early in the intro flight, which looks along the road from outside the loop.
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll"),
-                     "--data-dir", _dir, "--race", "1", "--seconds", "6", "--screenshot", shot })
-            psi.ArgumentList.Add(a);
-        using (var p = Process.Start(psi)!)
-        {
-            var output = p.StandardOutput.ReadToEndAsync();
-            var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the windowed game did not finish within 120 s");
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{output.Result}{errors.Result}");
-        }
+        var (code, output) = GameProcess.RunWindowed("--data-dir", _dir, "--race", "1", "--seconds", "6", "--screenshot", shot);
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
         var png = Png.Read(shot);
 
         var (grass, road, kerb) = (0, 0, 0);
@@ -43,14 +34,5 @@ public sealed class RaceScreenshotTests : IDisposable
         Assert.True(panel.r < 80 && panel.b > panel.r, $"the race panel should sit at the top left, got {panel}");
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TestFolder.Remove(_dir);
 }

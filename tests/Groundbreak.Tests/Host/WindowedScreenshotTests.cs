@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.IO.Compression;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Host;
 
@@ -26,13 +26,13 @@ public sealed class LinuxFactAttribute : FactAttribute
 
 public sealed class WindowedScreenshotTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "window-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("window");
 
     [NeedsXvfbFact]
     public void The_start_up_scene_renders_a_lit_site_under_a_sky_with_its_title_text()
     {
         var shot = Path.Combine(_dir, "shots", "startup.png");
-        var (code, output) = RunGame("--data-dir", _dir, "--frames", "20", "--screenshot", shot);
+        var (code, output) = GameProcess.RunWindowed("--data-dir", _dir, "--frames", "20", "--screenshot", shot);
         Assert.True(code == 0, $"exit code {code}; output:\n{output}");
         Assert.Contains("scene Startup", File.ReadAllLines(Path.Combine(_dir, "log.txt")));
 
@@ -68,12 +68,12 @@ public sealed class WindowedScreenshotTests : IDisposable
     public void The_window_takes_the_requested_size_and_a_missing_scene_is_bad_usage()
     {
         var shot = Path.Combine(_dir, "small.png");
-        var (code, output) = RunGame("--data-dir", _dir, "--size", "640x360", "--frames", "5", "--screenshot", shot);
+        var (code, output) = GameProcess.RunWindowed("--data-dir", _dir, "--size", "640x360", "--frames", "5", "--screenshot", shot);
         Assert.True(code == 0, $"exit code {code}; output:\n{output}");
         var png = Png.Read(shot);
         Assert.Equal((640, 360), (png.width, png.height));
 
-        var (bad, badOutput) = RunGame("--data-dir", _dir, "--scene", "Nowhere");
+        var (bad, badOutput) = GameProcess.RunWindowed("--data-dir", _dir, "--scene", "Nowhere");
         Assert.Equal(2, bad);
         Assert.Contains("usage:", badOutput);
     }
@@ -81,52 +81,14 @@ public sealed class WindowedScreenshotTests : IDisposable
     [LinuxFact]
     public void A_headless_run_never_loads_the_native_graphics_library()
     {
-        var (code, output) = Run("dotnet", [Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll"), "--headless", "--frames", "5", "--data-dir", _dir],
-            ("LD_DEBUG", "files"), ("DISPLAY", null));
+        var (code, output) = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", _dir], null, ("LD_DEBUG", "files"), ("DISPLAY", null));
         Assert.True(code == 0, $"exit code {code}");
         Assert.Contains("file=", output); // the loader did report what it opened
         Assert.DoesNotContain("raylib", output, StringComparison.OrdinalIgnoreCase);
         Assert.Contains("scene Startup", File.ReadAllLines(Path.Combine(_dir, "log.txt")));
     }
 
-    private static (int code, string output) RunGame(params string[] args) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll"), .. args]);
-
-    private static (int code, string output) Run(string program, string[] args, params (string name, string? value)[] env)
-    {
-        var psi = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (name, value) in env)
-        {
-            if (value is null) psi.Environment.Remove(name);
-            else psi.Environment[name] = value;
-        }
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new Xunit.Sdk.XunitException("the windowed game did not finish within 120 s");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TestFolder.Remove(_dir);
 }
 
 /// <summary>Just enough of a PNG reader for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>

@@ -205,4 +205,46 @@ public sealed class RewardedContinueTests
         Assert.False(gp.EndCanvas.enabled);
         Assert.Equal(3, gp.live);
     }
+
+    /// <summary>The level controllers whose machines are out in the level (the one in use and any not yet handed over).</summary>
+    private static List<string> MachinesOut(GameHarness h)
+        => [.. h.scene.FindObjectsOfType<GamePoint>().Where(g => g.gameObject.activeInHierarchy).Select(g => g.name)];
+
+    [Theory]
+    [InlineData(1, 1, "HUD/CraneSwitch")]
+    [InlineData(2, 3, "HUD/CraneSwitch")]
+    [InlineData(1, 5, "HUD/CraneSwitch")]
+    [InlineData(2, 6, "HUD/SwitchMachine")]
+    [InlineData(1, 7, "HUD/CraneSwitch")]
+    [InlineData(1, 8, "HUD/CraneSwitch")]
+    public void A_continue_after_a_machine_switch_goes_on_with_the_machine_in_hand(int env, int level, string takeOver)
+    {
+        using var h = LevelRunHarness.StartLevel(env, level, authored: true);
+        Advertisement.provider = new TestAdProvider { ready = true, result = ShowResult.Finished };
+        h.SetScreen(1280, 720);
+        h.CloseInstructions();
+        h.StepSeconds(DrivingHarness.IntroLength(h) + 1f);
+        var gp = h.Game();
+        gp.ridbtn[takeOver == "HUD/CraneSwitch" ? 1 : 0].SetActive(true);
+        h.Click(takeOver);
+        h.Step();
+        Assert.False(gp.machine.activeInHierarchy, "the switch puts the machine away");
+        var out1 = MachinesOut(h);
+        var crane = gp.crandumm.activeInHierarchy;
+        var panel = gp.cranepanel.activeSelf;
+
+        gp.timer = 0.2f;
+        h.StepUntil(() => gp.EndCanvas.enabled, 2f, "the clock to run out");
+        h.StepSeconds(1.6f);
+        h.Click(Watch);
+        h.Step(3);
+
+        Assert.False(gp.EndCanvas.enabled, "the continue is granted");
+        Assert.InRange(gp.timer, 299f, 300f);
+        Assert.False(gp.machine.activeInHierarchy, "the put-away machine stays away");
+        Assert.Equal(out1, MachinesOut(h));
+        Assert.Equal(crane, gp.crandumm.activeInHierarchy);
+        Assert.Equal(panel, gp.cranepanel.activeSelf);
+        Assert.Empty(h.exceptions);
+    }
 }

@@ -246,4 +246,35 @@ public sealed class Game4DrivingTests
         Assert.True(Vector3.Dot(pointing, wanted) > 0.99f, $"arrow points {pointing}, waypoint lies {wanted}");
         zone.gameObject.SetActive(false);
     }
+
+    /// <summary>Metres the level's machine covers in the first seconds of gas once it is the player's.</summary>
+    private static float FirstRun(GameHarness h)
+    {
+        ToDrivingView(h);
+        var machine = Machine(h);
+        h.StepSeconds(1f);
+        var start = machine.transform.position;
+        h.HoldKey(Key.W, 2.5f);
+        return Vector3.Distance(start, machine.transform.position);
+    }
+
+    [Fact]
+    public void A_level_played_after_the_racing_level_drives_as_it_does_from_a_fresh_start()
+    {
+        float fresh;
+        using (var h = LevelRunHarness.StartLevel(1, 1, authored: true)) fresh = FirstRun(h);
+
+        float after;
+        using (var h = LevelRunHarness.StartLevel(1, 3, authored: true))
+        {
+            FirstRun(h);
+            Prefs.SetInt("LevelNumber", 1);
+            SceneManager.LoadScene(Game4Scene.Name);
+            h.Step();
+            after = FirstRun(h);
+            Assert.Empty(h.exceptions);
+        }
+        Assert.True(fresh > 5f, $"the flatbed went {fresh:F2} m");
+        Assert.True(MathF.Abs(after - fresh) < 0.05f * fresh, $"after level 3 the flatbed went {after:F2} m in the time it goes {fresh:F2} m from a fresh start");
+    }
 }

@@ -1,13 +1,15 @@
 using Groundbreak.Machines;
 using Groundbreak.Pilot;
 using Groundbreak.Scenes.Game4;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Tests.Machines;
 
 /// <summary>
 /// The controller on the machines of a real level, with no device: Y boosts and X holds the hand
 /// brake while driving, the left stick walks the person by as much as it is pushed, and at the crane
-/// the right stick and the shoulders work its motions, which stop the moment the pad is unplugged.
+/// the right stick and the shoulders work its motions (as fast as the stick is pushed), which stop the
+/// moment the pad is unplugged.
 /// </summary>
 public sealed class PadControlsTests : IDisposable
 {
@@ -45,6 +47,16 @@ public sealed class PadControlsTests : IDisposable
         Gamepad.Set(Pad());
         h.Step();
         Assert.False(handbrake.isPressed);
+
+        // A rebound key: the pad follows the action, not the old key.
+        Bindings.Bind(GameAction.Handbrake, Key.K);
+        h.Step();
+        Gamepad.Set(Pad(buttons: GamepadButton.West));
+        h.Step();
+        Assert.Equal(Key.K, Gamepad.HeldKey(GamepadControl.West));
+        Assert.True(handbrake.isPressedByKey, "X holds the hand brake on its new key");
+        Gamepad.Set(Pad());
+        h.Step();
         Assert.Empty(h.exceptions);
     }
 
@@ -124,13 +136,88 @@ public sealed class PadControlsTests : IDisposable
             Assert.False(flags[flag](), $"{what}: letting go stops the motion");
         }
 
-        var slewed = crane.X.transform.eulerAngles.Y;
+        float Slewed(GamepadState pad, Key key = Key.None)
+        {
+            var from = crane.X.transform.eulerAngles.Y;
+            if (key != Key.None) h.KeyDown(key);
+            Gamepad.Set(pad);
+            h.StepSeconds(1f);
+            if (key != Key.None) h.KeyUp(key);
+            var turned = Mathf.DeltaAngle(from, crane.X.transform.eulerAngles.Y);
+            Gamepad.Set(Pad());
+            h.Step();
+            return turned;
+        }
+        var full = Slewed(Pad(right: new Vector2(1f, 0f)));
+        var half = Slewed(Pad(right: new Vector2(0.575f, 0f)));
+        var key = Slewed(Pad(right: new Vector2(0.575f, 0f)), Key.D);
+        Assert.Equal(CRANCON.SlewRate, full, 0.5f);
+        Assert.Equal(CRANCON.SlewRate / 2f, half, 0.5f);
+        Assert.Equal(CRANCON.SlewRate, key, 0.5f);
+
         Gamepad.Set(Pad(right: new Vector2(1f, 0f), buttons: GamepadButton.RightShoulder));
-        h.StepSeconds(1f);
-        Assert.NotEqual(slewed, crane.X.transform.eulerAngles.Y);
+        h.StepSeconds(0.5f);
         Gamepad.Set(default);
         h.Step();
         Assert.False(crane.right || crane.up, "unplugging stops every motion");
         Assert.Empty(h.exceptions);
+    }
+
+    private static GameHarness AtTheControls(int level)
+    {
+        var h = LevelRunHarness.StartLevel(1, level, authored: true);
+        h.SetScreen(1280, 720);
+        using var pilot = LevelScripts.Pilot(1, level)!;
+        h.PlayThrough(pilot, "press HUD/CraneSwitch", 200f);
+        pilot.HandOver();
+        h.Step(2);
+        return h;
+    }
+
+    [Fact]
+    public void At_the_digger_the_right_stick_slews_and_works_the_boom_the_shoulders_the_arm_and_the_triggers_the_bucket()
+    {
+        using var h = AtTheControls(5);
+        const string digger = CraneWork.Digger;
+        Slider Of(string box) => h.Object(digger + box + "/Slider").GetComponent<Slider>()!;
+        var rows = new (string what, GamepadState pad, Func<bool> acted)[]
+        {
+            ("right stick left", Pad(right: new Vector2(-1f, 0f)), () => h.Object(digger + "SlewFirst").GetComponent<Button>()!.isPressedByKey),
+            ("right stick right", Pad(right: new Vector2(1f, 0f)), () => h.Object(digger + "SlewSecond").GetComponent<Button>()!.isPressedByKey),
+            ("right stick up", Pad(right: new Vector2(0f, 1f)), () => Gamepad.HeldKey(GamepadControl.RightStickUp) == Key.W),
+            ("left shoulder", Pad(buttons: GamepadButton.LeftShoulder), () => Gamepad.HeldKey(GamepadControl.LeftShoulder) == Key.Q),
+            ("right trigger", new GamepadState(true, Vector2.Zero, Vector2.Zero, 0f, 1f, GamepadButton.None), () => Gamepad.HeldKey(GamepadControl.RightTrigger) == Key.X),
+        };
+        foreach (var (what, pad, acted) in rows)
+        {
+            Gamepad.Set(pad);
+            h.Step(2);
+            Assert.True(acted(), $"{what} works its motion at the digger");
+            Gamepad.Set(Pad());
+            h.Step(2);
+        }
+
+        // The sliders move while their pad control is held, as with their keys.
+        var boom = Of("BoomBox").value;
+        var bucket = Of("BucketBox").value;
+        Gamepad.Set(new GamepadState(true, Vector2.Zero, new Vector2(0f, 1f), 0f, 1f, GamepadButton.None));
+        h.StepSeconds(1f);
+        Gamepad.Set(Pad());
+        Assert.True(Of("BoomBox").value > boom, "the boom rises");
+        Assert.True(Of("BucketBox").value > bucket, "the bucket curls");
+        Assert.Empty(h.exceptions);
+    }
+
+    [Fact]
+    public void At_the_bridge_machine_the_right_stick_drives_it()
+    {
+        using var h = AtTheControls(7);
+        var forward = h.Object("CraneControls/CranePanel/BridgeButtons/BridgeDrive/Forward").GetComponent<Button>()!;
+        Gamepad.Set(Pad(right: new Vector2(0f, 1f)));
+        h.Step(2);
+        Assert.True(forward.isPressedByKey, "up on the right stick holds FORWARD");
+        Gamepad.Set(Pad());
+        h.Step();
+        Assert.False(forward.isPressed);
     }
 }

@@ -9,7 +9,7 @@ public sealed class DebrisTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(2, Skip = "the clean-up's debris pushing on site 2 wedges the machine on the heap in some runs, and the run is not yet repeatable run to run (see the notes): it wins most runs, not all")]
+    [InlineData(2)]
     public void The_machine_pushes_the_debris_out_of_the_zone_counted_on_its_panel_and_wins(int env)
     {
         using var h = LevelRunHarness.StartLevel(env, 10, authored: true);

@@ -1,23 +1,15 @@
 using Groundbreak.Host;
 using Groundbreak.Pilot;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Pilot;
 
 /// <summary>The game's pilot on its own: the command line's autoplay run and what the pilot does when it cannot get through.</summary>
 public sealed class AutoplayTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "autoplay-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("autoplay");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TestFolder.Remove(_dir);
 
     // The level scripts grow as their tasks are built; what holds for every one of them is that each
     // stage is logged once, in script order, and that the run ends with a win or with the script's end.

@@ -79,16 +79,44 @@ public sealed class GamepadTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.55f, 0f, 0f, false)]   // under half after the dead zone
-    [InlineData(0.6f, 0f, 0f, true)]
+    [InlineData(0.3f, 0f, 0f, false)]    // a quarter of the way past the dead zone is not yet a press
+    [InlineData(0.4f, 0f, 0f, true)]
     [InlineData(0f, -0.9f, 0f, true)]
-    [InlineData(0f, 0f, 0.49f, false)]
-    [InlineData(0f, 0f, 0.5f, true)]
-    public void Sticks_and_triggers_press_past_half_travel(float stickUp, float stickLeft, float trigger, bool pressed)
+    [InlineData(0f, 0f, 0.2f, false)]
+    [InlineData(0f, 0f, 0.25f, true)]
+    public void Sticks_and_triggers_press_from_a_quarter_of_their_travel(float stickUp, float stickLeft, float trigger, bool pressed)
     {
         Gamepad.Set(new GamepadState(true, Vector2.Zero, new Vector2(stickLeft, stickUp), trigger, 0f, GamepadButton.None));
         var control = trigger > 0f ? GamepadControl.LeftTrigger : stickLeft != 0f ? GamepadControl.RightStickLeft : GamepadControl.RightStickUp;
         Assert.Equal(pressed, Gamepad.IsDown(control));
+    }
+
+    [Fact]
+    public void A_button_held_through_the_pad_is_held_as_hard_as_the_stick_is_pushed_but_a_finger_or_key_holds_it_fully()
+    {
+        var events = new List<string>();
+        using var h = GameHarness.Start(ButtonScene(events));
+        h.Step();
+        var button = h.Object("Hud/Go").GetComponent<Button>()!;
+        Button? raisedBy = null;
+        button.onPointerDown.AddListener(() => raisedBy = Button.pressing);
+        Gamepad.keyFor = c => c == GamepadControl.RightStickUp ? Key.W : Key.None;
+
+        Gamepad.Set(new GamepadState(true, Vector2.Zero, new Vector2(0f, 0.575f), 0f, 0f, GamepadButton.None));
+        Assert.Same(button, raisedBy);
+        Assert.Null(Button.pressing);
+        Assert.Equal(0.5f, button.pressAmount, 3);
+        Gamepad.Set(new GamepadState(true, Vector2.Zero, new Vector2(0f, 1f), 0f, 0f, GamepadButton.None));
+        Assert.Equal(1f, button.pressAmount, 3);
+        h.KeyDown(Key.W);
+        Gamepad.Set(new GamepadState(true, Vector2.Zero, new Vector2(0f, 0.575f), 0f, 0f, GamepadButton.None));
+        Assert.Equal(1f, button.pressAmount);
+        h.KeyUp(Key.W);
+        h.Press("Hud/Go");
+        Assert.Equal(1f, button.pressAmount);
+        h.Release();
+        Gamepad.Set(default);
+        Assert.Equal(0f, button.pressAmount);
     }
 
     [Fact]

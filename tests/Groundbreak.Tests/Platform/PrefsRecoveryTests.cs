@@ -1,4 +1,5 @@
 using System.Text;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Platform;
 
@@ -10,7 +11,7 @@ namespace Groundbreak.Tests.Platform;
 public sealed class PrefsRecoveryTests : IDisposable
 {
     private static readonly SceneEntry _empty = new("s", _ => { });
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("prefs");
 
     private const string Good = "{\n  \"LevelNumber\": 5,\n  \"env\": 2,\n  \"lockNumb\": 4,\n  \"lockNumb1\": 3\n}";
     private const string OlderBackup = "{\n  \"LevelNumber\": 4,\n  \"env\": 1,\n  \"lockNumb\": 3\n}";
@@ -178,16 +179,7 @@ public sealed class PrefsRecoveryTests : IDisposable
 
     private static string Show(byte[] b) => Encoding.UTF8.GetString(b.AsSpan(0, Math.Min(40, b.Length)));
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TestFolder.Remove(_dir);
 }
 
 internal static class PrefsCaseChaining

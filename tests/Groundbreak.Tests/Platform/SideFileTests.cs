@@ -1,22 +1,15 @@
+using Groundbreak.Tests.Harness;
+
 namespace Groundbreak.Tests.Platform;
 
 /// <summary>The small side files beside the prefs: atomic saves, and a damaged file set aside without losing what the backup holds.</summary>
 public sealed class SideFileTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "side-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("side");
 
     public SideFileTests() => Directory.CreateDirectory(_dir);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TestFolder.Remove(_dir);
 
     private string PathOf(string name = "side.json") => Path.Combine(_dir, name);
 

@@ -1,6 +1,7 @@
 using Groundbreak.Pilot;
 using Groundbreak.Scenes.Game4;
 using Groundbreak.Shell;
+using Groundbreak.Tests.Harness;
 
 namespace Groundbreak.Tests.Shell;
 
@@ -46,7 +47,7 @@ public sealed class BestTimesTests : IDisposable
     [Fact]
     public void The_level_card_shows_the_best_and_a_bad_entry_in_the_file_is_left_out()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "best-" + Guid.NewGuid().ToString("N"));
+        var dir = TestFolder.New("best");
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, BestTimes.FileName), "{ \"1-1\": 133, \"1-2\": \"soon\", \"1-3\": 99999 }");
         using var h = GameHarness.Start(LevelRunHarness.Scenes(), "Startup", dir);

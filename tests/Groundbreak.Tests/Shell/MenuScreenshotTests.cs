@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Groundbreak.Tests.Harness;
 using Groundbreak.Tests.Host;
 
 namespace Groundbreak.Tests.Shell;
@@ -6,23 +6,14 @@ namespace Groundbreak.Tests.Shell;
 /// <summary>The menu drawn by the real host in a window under a virtual display.</summary>
 public sealed class MenuScreenshotTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "groundbreak-tests", "menu-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dir = TestFolder.New("menu");
 
     [NeedsXvfbFact]
     public void The_start_screen_shows_the_painted_skyline_the_title_and_its_buttons()
     {
         var shot = Path.Combine(_dir, "menu.png");
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll"),
-                     "--data-dir", _dir, "--scene", "PlayScreen1", "--frames", "30", "--screenshot", shot })
-            psi.ArgumentList.Add(a);
-        using (var p = Process.Start(psi)!)
-        {
-            var output = p.StandardOutput.ReadToEndAsync();
-            var errors = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the windowed game did not finish within 120 s");
-            Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}:\n{output.Result}{errors.Result}");
-        }
+        var (code, output) = GameProcess.RunWindowed("--data-dir", _dir, "--scene", "PlayScreen1", "--frames", "30", "--screenshot", shot);
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
         var png = Png.Read(shot);
 
         Assert.True(png.DistinctColours(0, 220, 1280, 380) > 150, "the backdrop should be a painted skyline, not a flat fill");
@@ -43,14 +34,5 @@ public sealed class MenuScreenshotTests : IDisposable
         Assert.True(quit.r > quit.g + 60, $"the quit button should be brick red, got {quit}");
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => TestFolder.Remove(_dir);
 }

@@ -63,6 +63,30 @@ public sealed class PadMapTests : IDisposable
     }
 
     [Fact]
+    public void On_the_controls_screen_A_opens_a_key_to_rebinding_but_only_the_keyboard_binds_and_B_cancels()
+    {
+        _h = MenuFixture.Start();
+        var h = _h;
+        const string gas = "SettingsCanvas/ControlsPanel/Box/List/Content/Gas/Key";
+        string Shown() => h.Object(gas).GetComponentInChildren<Text>(true)!.text;
+        h.TapKey(Key.S);
+        h.TapKey(Key.K);
+        h.Step();
+        Tap(h, GamepadButton.South);
+        Assert.Equal(ControlsMenu.Waiting, Shown());
+        Tap(h, GamepadButton.South);
+        Tap(h, GamepadButton.DpadDown);
+        Assert.Equal(ControlsMenu.Waiting, Shown());
+        Assert.Equal(Key.W, Bindings.Key(GameAction.Gas));
+        Tap(h, GamepadButton.East);
+        Assert.Equal("W", Shown());
+        Tap(h, GamepadButton.South);
+        h.TapKey(Key.G);
+        h.Step();
+        Assert.Equal(Key.G, Bindings.Key(GameAction.Gas));
+    }
+
+    [Fact]
     public void Start_pauses_and_resumes_the_level_and_the_d_pad_walks_the_pause_panel()
     {
         _h = LevelRunHarness.StartLevel(1, 3);
@@ -98,6 +122,11 @@ public sealed class PadMapTests : IDisposable
         Assert.True(menu.QuitCanvas.enabled, "B in the level asks before leaving");
         Tap(h, GamepadButton.East);
         Assert.False(menu.QuitCanvas.enabled, "B again stays");
+        Tap(h, GamepadButton.East);
+        h.Step();
+        Assert.Equal("No", focus.focused!.name);
+        Tap(h, GamepadButton.South);
+        Assert.False(menu.QuitCanvas.enabled, "A on the question's first focus stays too");
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal("Game4", h.scene.name);
         Assert.Empty(h.exceptions);

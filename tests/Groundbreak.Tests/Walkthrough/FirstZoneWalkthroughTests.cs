@@ -77,13 +77,16 @@ public sealed class FirstZoneWalkthroughTests(ITestOutputHelper output)
         if (goal == Goal.RoadEnd)
             stages[3] = Stages.DriveTo("park in " + zoneName, () => zone.transform.position, 2.5f, stop: true);
         var gates = (DriveGates)stages[2];
+        // The quarry road's rock chutes: the drive past them is timed as the level's script times it.
+        if (level == 9) stages[2] = Groundbreak.Pilot.Level09.Road(gates);
+        var gatesStage = stages[2];
         var park = stages[3] as DriveTo;
         using var pilot = new Autopilot(stages);
         // The guide arrow, checked as the player follows it: half a second towards a gate, it has
         // swung round to it (unless it is nearly there); on the way into the zone it shows the zone.
         pilot.ticked += p =>
         {
-            if (p.current == gates && gates.framesOnTarget == 30 && gates.target is { } gate
+            if (p.current == gatesStage && gates.framesOnTarget == 30 && gates.target is { } gate
                 && arrow.activeInHierarchy && Flat(gate.transform.position - arrow.transform.position).Length() > 10f)
             {
                 var toGate = Vector3.Normalize(Flat(gate.transform.position - arrow.transform.position));

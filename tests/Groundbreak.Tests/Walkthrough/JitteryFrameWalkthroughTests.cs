@@ -28,7 +28,7 @@ public sealed class JitteryFrameWalkthroughTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(1, 8, "uneven", 108)]
-    [InlineData(1, 9, "slow", 109, Skip = "at 10-30 fps the debris pushing still wedges on the heap in some runs (not repeatable run to run yet)")]
+    [InlineData(1, 9, "slow", 109)]
     [InlineData(2, 9, "uneven", 9)]
     public void A_level_is_won_with_uneven_frames(int env, int level, string profile, int seed)
     {

@@ -10,8 +10,6 @@ namespace Groundbreak.Tests.Walkthrough;
 /// </summary>
 public sealed class LevelScriptWalkthroughTests(ITestOutputHelper output)
 {
-    private const string Unreliable = "the quarry's and the clean-up's debris pushing on site 2 wedges the machine on the heap in some runs, and the run is not yet repeatable run to run (see the notes): it wins most runs, not all";
-
     [Theory]
     [InlineData(1, 1)]
     [InlineData(1, 2)]
@@ -31,8 +29,8 @@ public sealed class LevelScriptWalkthroughTests(ITestOutputHelper output)
     [InlineData(2, 6)]
     [InlineData(2, 7)]
     [InlineData(2, 8)]
-    [InlineData(2, 9, Skip = Unreliable)]
-    [InlineData(2, 10, Skip = Unreliable)]
+    [InlineData(2, 9)]
+    [InlineData(2, 10)]
     public void The_levels_script_plays_to_its_end_without_getting_stuck(int env, int level)
     {
         using var h = LevelRunHarness.StartLevel(env, level, authored: true);

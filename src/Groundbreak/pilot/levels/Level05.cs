@@ -1,5 +1,6 @@
 using Groundbreak.LevelRun;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Pilot;
 
@@ -22,9 +23,9 @@ public static class Level05
             // The digger starts with its bucket down: a quarter turn sweeps it into the heap. Later
             // loads come back over the heap high and let the boom down into it.
             yield return Stages.SlewDigger("bucket to the heap", () => Facing("sand"));
-            if (i > 0) yield return Stages.SetSlider(boom, 0f, Key.S, Key.W);
+            if (i > 0) yield return Stages.SetSlider(boom, 0f, Bindings.Key(GameAction.BoomDown), Bindings.Key(GameAction.BoomUp));
             yield return Stages.WaitUntil("bucket full", () => GamePoint.game is { crane1: true }, 5f);
-            yield return Stages.SetSlider(boom, CarryBoom, Key.S, Key.W);
+            yield return Stages.SetSlider(boom, CarryBoom, Bindings.Key(GameAction.BoomDown), Bindings.Key(GameAction.BoomUp));
             yield return Stages.SlewDigger("bucket over the truck", () => Facing("loader truck/bed/loader"));
             yield return Stages.WaitUntil($"load {k} in the truck", () => PilotWorld.InLevel($"loader truck/bed/load {k}") is { activeSelf: true }, 5f);
         }

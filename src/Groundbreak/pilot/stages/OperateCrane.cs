@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundbreak.Machines;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Pilot;
 
@@ -36,11 +37,11 @@ public sealed class OperateCrane(string name, Func<Vector3?> target, Func<float>
     private static void Hold(Autopilot pilot, CraneMotions m)
     {
         var hands = pilot.hands;
-        hands.SetKey(Key.A, m.left);
-        hands.SetKey(Key.D, m.right);
-        hands.SetKey(Key.W, m.outward);
-        hands.SetKey(Key.S, m.inward);
-        hands.SetKey(Key.E, m.lower);
-        hands.SetKey(Key.Q, m.raise);
+        hands.SetKey(Bindings.Key(GameAction.SlewLeft), m.left);
+        hands.SetKey(Bindings.Key(GameAction.SlewRight), m.right);
+        hands.SetKey(Bindings.Key(GameAction.ReachOut), m.outward);
+        hands.SetKey(Bindings.Key(GameAction.ReachIn), m.inward);
+        hands.SetKey(Bindings.Key(GameAction.HookDown), m.lower);
+        hands.SetKey(Bindings.Key(GameAction.HookUp), m.raise);
     }
 }

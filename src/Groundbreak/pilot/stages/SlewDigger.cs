@@ -1,5 +1,6 @@
 using Groundbreak.Machines;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Pilot;
 
@@ -20,8 +21,8 @@ public sealed class SlewDigger(string name, Func<float?> yaw) : Stage(name)
         var error = Mathf.DeltaAngle(digger.X.transform.eulerAngles.Y, wanted);
         _left = MathF.Abs(error);
         var there = _left <= Tolerance;
-        pilot.hands.SetKey(Key.D, !there && error > 0f);
-        pilot.hands.SetKey(Key.A, !there && error < 0f);
+        pilot.hands.SetKey(Bindings.Key(GameAction.DiggerSlewRight), !there && error > 0f);
+        pilot.hands.SetKey(Bindings.Key(GameAction.DiggerSlewLeft), !there && error < 0f);
         return there ? StageState.Done : StageState.Running;
     }
 }

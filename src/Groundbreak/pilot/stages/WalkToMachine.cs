@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundbreak.Cameras;
 using Groundbreak.LevelRun;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Pilot;
 
@@ -82,7 +83,7 @@ public sealed class WalkToMachine() : Stage("walk to the machine")
         var heading = Time.time < _asideUntil ? (_right ? 90f : -90f) : Angle(PilotWorld.Flat(camera.forward), PilotWorld.Flat(arrow.forward));
         Keys(pilot.hands, heading, walk: true);
         // Nearly straight on: a touch of the side key as well (the camera swings after the walk), as a player corrects.
-        if (MathF.Abs(heading) is > 8f and <= 22.5f) pilot.hands.SetKey(heading > 0f ? Key.D : Key.A, true);
+        if (MathF.Abs(heading) is > 8f and <= 22.5f) pilot.hands.SetKey(Bindings.Key(heading > 0f ? GameAction.WalkRight : GameAction.WalkLeft), true);
         return StageState.Running;
     }
 
@@ -104,11 +105,11 @@ public sealed class WalkToMachine() : Stage("walk to the machine")
     /// </summary>
     private static void Keys(PilotHands hands, float degrees, bool walk)
     {
-        hands.SetKey(Key.LeftShift, walk);
-        hands.SetKey(Key.S, false);
-        hands.SetKey(Key.W, walk && MathF.Abs(degrees) < 67.5f);
-        hands.SetKey(Key.D, walk && degrees > 22.5f);
-        hands.SetKey(Key.A, walk && degrees < -22.5f);
+        hands.SetKey(Bindings.Key(GameAction.Run), walk);
+        hands.SetKey(Bindings.Key(GameAction.WalkBack), false);
+        hands.SetKey(Bindings.Key(GameAction.WalkForward), walk && MathF.Abs(degrees) < 67.5f);
+        hands.SetKey(Bindings.Key(GameAction.WalkRight), walk && degrees > 22.5f);
+        hands.SetKey(Bindings.Key(GameAction.WalkLeft), walk && degrees < -22.5f);
     }
 
     private static float Angle(Vector3 from, Vector3 to)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundbreak.Machines;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes.Game4;
 
@@ -30,18 +31,18 @@ internal static class BridgePanels
 
         var root = hud.brdgebtns.transform;
         var drive = Group(root, DriveGroup, "Drive to the next mark on the track");
-        var forward = Hold(drive, "Forward", "FORWARD", new(-30f, 30f), Key.W, Ui.Leaf, l => l.forward(), l => l.forwardfalse());
-        var back = Hold(drive, "Back", "BACK", new(-210f, 30f), Key.S, Ui.Brick, l => l.back1(), l => l.backfalse());
+        var forward = Hold(drive, "Forward", "FORWARD", new(-30f, 30f), GameAction.LayerForward, Ui.Leaf, l => l.forward(), l => l.forwardfalse());
+        var back = Hold(drive, "Back", "BACK", new(-210f, 30f), GameAction.LayerBack, Ui.Brick, l => l.back1(), l => l.backfalse());
         // Forward only until the first panel lies: the way back shows once it is needed.
         back.SetActive(false);
 
         var carrier = Group(root, JackGroup, "Run the jack out over its blue marks");
-        Hold(carrier, "JackOut", "JACK OUT", new(-30f, 30f), Key.E, Ui.Amber, l => l.forward1(), l => l.forwardfalse1());
-        Hold(carrier, "JackIn", "JACK IN", new(-210f, 30f), Key.Q, Ui.Steel, l => l.back2(), l => l.backfalse2());
+        Hold(carrier, "JackOut", "JACK OUT", new(-30f, 30f), GameAction.JackOut, Ui.Amber, l => l.forward1(), l => l.forwardfalse1());
+        Hold(carrier, "JackIn", "JACK IN", new(-210f, 30f), GameAction.JackIn, Ui.Steel, l => l.back2(), l => l.backfalse2());
 
         var hook = Group(root, HookGroup, "Lower the hook: set the panel down, or take the waiting one");
-        Hold(hook, "HookDown", "HOOK DOWN", new(-30f, 30f), Key.F, Ui.Amber, l => l.down1(), l => l.downfalse());
-        Hold(hook, "HookUp", "HOOK UP", new(-210f, 30f), Key.R, Ui.Steel, l => l.up1(), l => l.upfalse());
+        Hold(hook, "HookDown", "HOOK DOWN", new(-30f, 30f), GameAction.LayerHookDown, Ui.Amber, l => l.down1(), l => l.downfalse());
+        Hold(hook, "HookUp", "HOOK UP", new(-210f, 30f), GameAction.LayerHookUp, Ui.Steel, l => l.up1(), l => l.upfalse());
 
         foreach (var layer in layers)
         {
@@ -71,13 +72,13 @@ internal static class BridgePanels
         return g;
     }
 
-    private static GameObject Hold(GameObject group, string name, string label, Vector2 at, Key key, Color colour, Action<brdgcons> press, Action<brdgcons> release)
+    private static GameObject Hold(GameObject group, string name, string label, Vector2 at, GameAction action, Color colour, Action<brdgcons> press, Action<brdgcons> release)
     {
         // The running level's layer: only one site's level 7 is awake, and it stores itself there.
         var b = group.transform.Hold(name, label, AnchorPreset.BottomRight, at, new(160f, 130f),
             () => { if (brdgcons.po is { } l) press(l); },
             () => { if (brdgcons.po is { } l) release(l); },
-            key, colour);
+            Key.None, colour).Bound(action);
         return b.gameObject;
     }
 }

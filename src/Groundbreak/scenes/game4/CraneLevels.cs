@@ -162,6 +162,12 @@ internal static class CraneLevels
     {
         var prado3 = k["prado3"];
         var machine = MachineFor(prado3, car.GetComponent<GamePoint>()!, k.env == 2 ? k["crandumm place"].transform : null);
+        // The yard has no gates: the truck's arrow leads to the door, then to the crane stand.
+        machine.arrow = DrivingRig.GuideArrow(prado3);
+        var lead = machine.arrow.AddComponent<YardArrow>();
+        lead.door = k["yard door"].GetComponent<BoxCollider>()!;
+        lead.doorZone = k["door"].transform;
+        lead.stand = k["krn"].transform;
 
         var handOver = k["parking"].AddComponent<loader_script>();
         handOver.prado3 = prado3;

@@ -3,6 +3,7 @@ using Groundbreak.Cameras;
 using Groundbreak.LevelRun;
 using Groundbreak.Machines;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes.Game4;
 
@@ -105,28 +106,28 @@ internal static class DrivingRig
         var pad = new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.5f);
         var root = controls.transform;
 
-        var left = root.Button("Left", "<", AnchorPreset.BottomLeft, new(30f, 30f), new(130f, 130f), null, Key.A, pad, 56, Ui.Chalk);
-        var right = root.Button("Right", ">", AnchorPreset.BottomLeft, new(180f, 30f), new(130f, 130f), null, Key.D, pad, 56, Ui.Chalk);
+        var left = root.Button("Left", "<", AnchorPreset.BottomLeft, new(30f, 30f), new(130f, 130f), null, Key.None, pad, 56, Ui.Chalk).Bound(GameAction.SteerLeft);
+        var right = root.Button("Right", ">", AnchorPreset.BottomLeft, new(180f, 30f), new(130f, 130f), null, Key.None, pad, 56, Ui.Chalk).Bound(GameAction.SteerRight);
         var wheel = root.Button("SteeringWheel", null, AnchorPreset.BottomLeft, new(40f, 30f), new(240f, 240f), null, Key.None, pad);
         wheel.transform.Panel("Spoke", AnchorPreset.Center, Vector2.Zero, new(220f, 26f), new Color(1f, 1f, 1f, 0.5f)).raycastTarget = false;
         wheel.transform.Panel("Top", AnchorPreset.TopCenter, new(0f, -6f), new(30f, 40f), Ui.Amber).raycastTarget = false;
         wheel.gameObject.SetActive(false);
 
-        var gas = root.Button("Gas", "GAS", AnchorPreset.BottomRight, new(-30f, 30f), new(130f, 190f), null, Key.W, Ui.Leaf, 28, Ui.Chalk);
-        var brake = root.Button("Brake", "BRAKE", AnchorPreset.BottomRight, new(-175f, 30f), new(130f, 130f), null, Key.S, Ui.Brick, 24, Ui.Chalk);
-        var handbrake = root.Button("Handbrake", "HAND BRAKE", AnchorPreset.BottomRight, new(-320f, 30f), new(130f, 80f), null, Key.Space, Ui.Steel, 18, Ui.Chalk);
-        boostButton = root.Button("Boost", "BOOST", AnchorPreset.BottomRight, new(-320f, 125f), new(130f, 70f), null, Key.LeftShift, Ui.Amber, 22);
+        var gas = root.Button("Gas", "GAS", AnchorPreset.BottomRight, new(-30f, 30f), new(130f, 190f), null, Key.None, Ui.Leaf, 28, Ui.Chalk).Bound(GameAction.Gas);
+        var brake = root.Button("Brake", "BRAKE", AnchorPreset.BottomRight, new(-175f, 30f), new(130f, 130f), null, Key.None, Ui.Brick, 24, Ui.Chalk).Bound(GameAction.Brake);
+        var handbrake = root.Button("Handbrake", "HAND BRAKE", AnchorPreset.BottomRight, new(-320f, 30f), new(130f, 80f), null, Key.None, Ui.Steel, 18, Ui.Chalk).Bound(GameAction.Handbrake);
+        boostButton = root.Button("Boost", "BOOST", AnchorPreset.BottomRight, new(-320f, 125f), new(130f, 70f), null, Key.None, Ui.Amber, 22).Bound(GameAction.Boost);
 
         // The switch's picture is see-through around its amber marks: a slate plate underneath gives
         // it the look of the MAP tile beside it, and the picture keeps its own colours (tinted slate it
         // came out near black on the ground).
         root.Panel("SteeringModePlate", AnchorPreset.TopLeft, new(16f, -92f), new(96f, 96f), Ui.Slate).raycastTarget = false;
-        steerButton = root.Button("SteeringMode", null, AnchorPreset.TopLeft, new(16f, -92f), new(96f, 96f), null, Key.T, Color.white);
+        steerButton = root.Button("SteeringMode", null, AnchorPreset.TopLeft, new(16f, -92f), new(96f, 96f), null, Key.None, Color.white).Bound(GameAction.SteeringMode);
         // The mode name hangs below the button over the 3D view: a dark plate keeps it readable on sky and sand.
         steerButton.transform.Panel("ModePlate", AnchorPreset.BottomStretch, new(0f, -26f), new(16f, 24f), Hud.panel).raycastTarget = false;
         var modeLabel = steerButton.transform.Label("Mode", "BUTTONS", AnchorPreset.BottomStretch, new(0f, -26f), new(40f, 24f), 16, Ui.Chalk, bold: true);
         modeLabel.raycastTarget = false;
-        mapButton = root.Button("Map", "MAP", AnchorPreset.TopLeft, new(124f, -92f), new(96f, 96f), null, Key.Tab, Ui.Slate, 22, Ui.Chalk);
+        mapButton = root.Button("Map", "MAP", AnchorPreset.TopLeft, new(124f, -92f), new(96f, 96f), null, Key.None, Ui.Slate, 22, Ui.Chalk).Bound(GameAction.Map);
 
         var drive = controls.gameObject.AddComponent<VehicleControls>();
         drive.gasButton = gas;
@@ -135,6 +136,7 @@ internal static class DrivingRig
         drive.rightButton = right;
         drive.handbrakeButton = handbrake;
         drive.steeringWheel = wheel;
+        VehicleKeys.On(drive);
 
         controls.gameObject.AddComponent<EngineBrake>().controls = drive;
 
@@ -199,7 +201,7 @@ internal static class DrivingRig
     }
 
     /// <summary>A yellow arrow floating above the machine that the level's waypoints and goals turn.</summary>
-    private static GameObject GuideArrow(GameObject machine)
+    internal static GameObject GuideArrow(GameObject machine)
     {
         var arrow = new GameObject("arrow");
         arrow.transform.SetParent(machine.transform, false);

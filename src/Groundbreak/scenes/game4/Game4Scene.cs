@@ -107,6 +107,7 @@ public static class Game4Scene
         UiFocus.Create().only = [hud.pauseCanvas, hud.quitCanvas, hud.endCanvas];
         hud.tryBtn.gameObject.AddComponent<DefaultFocus>();
         hud.nextBtn.gameObject.AddComponent<DefaultFocus>();
+        hud.noButton.gameObject.AddComponent<DefaultFocus>();
         LevelCameras.Build(world, hud, crandumm, lvl6);
         BridgePanels.Build(world, hud);
         foreach (var machine in world.vechihel)

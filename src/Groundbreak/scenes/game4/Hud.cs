@@ -114,8 +114,8 @@ internal sealed class Hud
         lives = livesPanel.gameObject.AddComponent<lifeshow>();
         lives.icons = icons;
 
-        pauseButton = Btn("PauseButton", hud.transform, AnchorPreset.TopRight, new(-16f, -14f), new(150f, 64f), "PAUSE", Key.P, accent);
-        quitButton = Btn("QuitButton", hud.transform, AnchorPreset.TopRight, new(-178f, -14f), new(140f, 64f), "QUIT", Key.Escape, paper);
+        pauseButton = Btn("PauseButton", hud.transform, AnchorPreset.TopRight, new(-16f, -14f), new(150f, 64f), "PAUSE", Key.None, accent).Bound(GameAction.Pause);
+        quitButton = Btn("QuitButton", hud.transform, AnchorPreset.TopRight, new(-178f, -14f), new(140f, 64f), "QUIT", Key.None, paper).Bound(GameAction.Quit);
 
         // Under the clock: the bottom row belongs to the pedals and BOOST, and at 4:3 it has no room left.
         parkingloading = Panel("HoldBar", hud.transform, AnchorPreset.TopCenter, new(0f, -96f), new(420f, 70f), panel).gameObject;
@@ -128,10 +128,10 @@ internal sealed class Hud
         badMoveTxt = Panel("BadMove", hud.transform, AnchorPreset.Center, new(0f, 120f), new(560f, 70f), bad).gameObject;
         Label("Text", badMoveTxt.transform, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, "TOO FAST! Stop inside the box.", 30, paper).bold = true;
 
-        ridbtn[0] = Btn("SwitchMachine", hud.transform, AnchorPreset.BottomRight, new(-24f, 230f), new(230f, 70f), "SWITCH MACHINE", Key.E, good);
-        ridbtn[1] = Btn("CraneSwitch", hud.transform, AnchorPreset.BottomRight, new(-24f, 230f), new(230f, 70f), "OPERATE CRANE", Key.E, good);
-        doorbtn = Btn("DoorButton", hud.transform, AnchorPreset.BottomRight, new(-24f, 310f), new(230f, 64f), "OPEN DOOR", Key.O, accent);
-        cranebtn = Btn("CraneMarker", hud.transform, AnchorPreset.BottomRight, new(-24f, 390f), new(230f, 64f), "USE CRANE", Key.C, accent);
+        ridbtn[0] = Btn("SwitchMachine", hud.transform, AnchorPreset.BottomRight, new(-24f, 230f), new(230f, 70f), "SWITCH MACHINE", Key.None, good).Bound(GameAction.SwitchMachine);
+        ridbtn[1] = Btn("CraneSwitch", hud.transform, AnchorPreset.BottomRight, new(-24f, 230f), new(230f, 70f), "OPERATE CRANE", Key.None, good).Bound(GameAction.SwitchMachine);
+        doorbtn = Btn("DoorButton", hud.transform, AnchorPreset.BottomRight, new(-24f, 310f), new(230f, 64f), "OPEN DOOR", Key.None, accent).Bound(GameAction.OpenDoor);
+        cranebtn = Btn("CraneMarker", hud.transform, AnchorPreset.BottomRight, new(-24f, 390f), new(230f, 64f), "USE CRANE", Key.None, accent).Bound(GameAction.UseCrane);
         foreach (var b in new[] { ridbtn[0], ridbtn[1], doorbtn, cranebtn }) b.gameObject.SetActive(false);
     }
 
@@ -170,7 +170,7 @@ internal sealed class Hud
         var box = Panel("Box", pauseCanvas.transform, AnchorPreset.Center, Vector2.Zero, new(460f, 520f), Hud.box);
         Strip(box.transform, AnchorPreset.TopStretch, 6f);
         Label("Title", box.transform, AnchorPreset.TopStretch, new(0f, -24f), new(0f, 50f), "PAUSED", 42, accent).bold = true;
-        resumeButton = Btn("Resume", box.transform, AnchorPreset.TopCenter, new(0f, -100f), new(340f, 64f), "RESUME", Key.P, accent);
+        resumeButton = Btn("Resume", box.transform, AnchorPreset.TopCenter, new(0f, -100f), new(340f, 64f), "RESUME", Key.None, accent).Bound(GameAction.Pause);
         restartButton = Btn("Restart", box.transform, AnchorPreset.TopCenter, new(0f, -178f), new(340f, 64f), "RESTART", Key.R, paper);
         settingsButton = Btn("Settings", box.transform, AnchorPreset.TopCenter, new(0f, -256f), new(340f, 64f), "SETTINGS", Key.G, paper);
         menuButton = Btn("MainMenu", box.transform, AnchorPreset.TopCenter, new(0f, -334f), new(340f, 64f), "MAIN MENU", Key.M, paper);
@@ -207,7 +207,7 @@ internal sealed class Hud
         Strip(box.transform, AnchorPreset.TopStretch, 6f);
         Label("Question", box.transform, AnchorPreset.TopStretch, new(0f, -30f), new(-40f, 90f), "Leave this level?\nYour progress on it is lost.", 28, paper);
         yesButton = Btn("Yes", box.transform, AnchorPreset.BottomCenter, new(-120f, 28f), new(200f, 64f), "YES", Key.Y, bad);
-        noButton = Btn("No", box.transform, AnchorPreset.BottomCenter, new(120f, 28f), new(200f, 64f), "NO", Key.Escape, accent);
+        noButton = Btn("No", box.transform, AnchorPreset.BottomCenter, new(120f, 28f), new(200f, 64f), "NO", Key.None, accent).Bound(GameAction.Quit);
     }
 
     private void BuildResultPanel()

@@ -29,14 +29,7 @@ internal static class Level01
         var roof = k.site.buildingRoof;
         // The place on the roof: one trigger volume for the placing check, one ghost per block.
         k.Zone("block place", "Untagged", roof + V(0f, 1.2f, 0f), V(5f, 2.4f, 6f));
-        for (var i = 0; i < 4; i++)
-        {
-            var at = roof + V(i % 2 == 0 ? -1.2f : 1.2f, 0.5f, i < 2 ? 1.4f : -1.4f);
-            k.Ghost("cubesbefore " + (i + 1), at, V(1.1f, 1f, 2.2f), 0f, active: i == 0);
-            var placed = LevelKit.Block(k.root, "placed block " + (i + 1), at - V(0f, 0.5f, 0f), 0f, V(1.1f, 1f, 2.2f), Palette.block);
-            placed.SetActive(false);
-            k.Name("placed block " + (i + 1), placed);
-        }
+        k.RoofBlocks(roof);
         k.Name("crane", k.site.craneA.root);
 
         // The switch to the crane puts the truck away: this look-alike stands in its place with the

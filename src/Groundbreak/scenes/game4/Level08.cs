@@ -93,14 +93,7 @@ internal static class Level08
         k.Zone("blockpick", "blockpick", k.OnGround(stack.X, stack.Y, 1.5f), V(4f, 3f, 8f));
         k.Zone("block place", "Untagged", roof + V(0f, 1.2f, 0f), V(5f, 2.4f, 6f));
         k.Zone("river", "river", roof + V(0f, 2.5f, 0f), V(6f, 5f, 7f));
-        for (var i = 0; i < 4; i++)
-        {
-            var at = roof + V(i % 2 == 0 ? -1.2f : 1.2f, 0.5f, i < 2 ? 1.4f : -1.4f);
-            k.Ghost("cubesbefore " + (i + 1), at, V(1.1f, 1f, 2.2f), 0f, active: i == 0);
-            var placed = LevelKit.Block(k.root, "placed block " + (i + 1), at - V(0f, 0.5f, 0f), 0f, V(1.1f, 1f, 2.2f), Palette.block);
-            placed.SetActive(false);
-            k.Name("placed block " + (i + 1), placed);
-        }
+        k.RoofBlocks(roof);
     }
 
     /// <summary>A boom barrier before the bay that lifts when anything drives up to it.</summary>

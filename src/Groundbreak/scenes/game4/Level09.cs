@@ -54,15 +54,14 @@ internal static class Level09
         rf.Rocklvl1 = rocks;
         rf.gate = net;
 
-        // The droppers: chutes up the slope that send a boulder across the road every 2 s.
+        // The droppers: chutes beside the road that fling a boulder every 2 s high over it; every
+        // fourth comes down and rolls across the road, announced by the chute's blinking lamp.
         for (var i = 0; i < 2; i++)
         {
             var p = Vector2.Lerp(leg2[0], leg2[^1], 0.3f + 0.4f * i);
             var across = Side(p, leg2);
-            // The chute's mouth stands beside the road, high enough that its boulders fly over the
-            // machines: one flung into a truck at that speed wrecks it outright.
-            var mouth = new Vector3(p.X + across.X * 10f, k.Ground(p.X, p.Y) + DropperHeight, p.Y + across.Y * 10f);
-            RockTasks.Dropper(k, "rcoket " + (i + 1), i == 0, mouth, -across);
+            var mouth = new Vector3(p.X + across.X * ChuteOffset, k.Ground(p.X, p.Y) + DropperHeight, p.Y + across.Y * ChuteOffset);
+            RockTasks.Dropper(k, "rcoket " + (i + 1), i == 0, mouth, -across, ChuteOffset);
         }
 
         k.Zone("parking", "Untagged", bay.X, bay.Y, V(8f, 3f, 10f), 0f, Palette.zoneGreen);
@@ -71,7 +70,8 @@ internal static class Level09
         k.Zone("arrowoff", "arrowoff", before.X, before.Y, V(14f, 6f, 4f));
         var prado = Bulldozer.Build(k.root, "prado1");
         prado.root.tag = "Player";
-        prado.root.transform.localPosition = truckPark;
+        // Its solids sit below the drawn machine: the place lifts it by as much, so that they start where they did.
+        prado.root.transform.localPosition = truckPark + V(0f, Bulldozer.RideLift, 0f);
         prado.root.transform.localEulerAngles = V(0f, truckYaw, 0f);
         prado.root.SetActive(false);
         k.Name("prado1", prado.root);
@@ -87,8 +87,11 @@ internal static class Level09
         QuarryCrew.Build(k, bomb, bay);
     }
 
-    /// <summary>Height of a dropper's mouth over the road, metres: the boulders pass above the tallest cab.</summary>
+    /// <summary>Height of a dropper's mouth over the road, metres.</summary>
     private const float DropperHeight = 5.5f;
+
+    /// <summary>How far beside the road's middle a dropper's mouth stands, metres.</summary>
+    private const float ChuteOffset = 10f;
 
     /// <summary>The point of the way (gates in order) nearest to <paramref name="p"/>.</summary>
     private static Vector2 NearestOnWay(Vector2 p, Vector2[] way)

@@ -48,7 +48,15 @@ internal static class LevelAids
         BuildMap(hud, setup, controls);
         BuildHelp(hud);
         BuildNewBest(hud);
+        BuildControls(hud);
         hud.hud.gameObject.AddComponent<HudHider>();
+    }
+
+    private static void BuildControls(Hud hud)
+    {
+        // Between the quality slider's hint and BACK on the pause panel's settings.
+        var controls = ControlsScreen.Build(hud.pauseCanvas, hud.settin, Hud.box, Hud.accent, Hud.paper);
+        Hud.Btn("Controls", hud.settin.transform, AnchorPreset.Center, new(0f, -162f), new(300f, 60f), "CONTROLS", Key.K, Hud.paper).OnClick(controls.Open);
     }
 
     private static void BuildMap(Hud hud, manage setup, VehicleControls controls)
@@ -102,6 +110,8 @@ internal static class LevelAids
         help.everywhere = everywhere;
         help.drivingControls = hud.vehctl;
         help.craneControls = hud.cranepanel;
+        help.diggerControls = hud.cranePanels.digger;
+        help.towerControls = hud.cranePanels.tower;
         help.walkingControls = hud.controlfreek;
     }
 

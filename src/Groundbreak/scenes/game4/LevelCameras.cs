@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundbreak.Cameras;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 using static Groundbreak.Scenes.Models.MachineKit;
 
 namespace Groundbreak.Scenes.Game4;
@@ -44,10 +45,10 @@ internal static class LevelCameras
             switchers.Add(dozer);
         }
 
-        var craneButton = hud.cranepanel.transform.Button("CameraButton", "CAMERA", AnchorPreset.TopRight, new(-16f, -92f), new(150f, 64f), null, Key.C, Ui.Amber, 24);
+        var craneButton = hud.cranepanel.transform.Button("CameraButton", "CAMERA", AnchorPreset.TopRight, new(-16f, -92f), new(150f, 64f), null, Key.None, Ui.Amber, 24).Bound(GameAction.CameraView);
         craneButton.gameObject.SetActive(false);
         var dozerButtons = canvas.Group("DozerCameras").gameObject;
-        var dozerButton = dozerButtons.transform.Button("CameraButton", "CAMERA", AnchorPreset.TopRight, new(-16f, -92f), new(150f, 64f), null, Key.C, Ui.Amber, 24);
+        var dozerButton = dozerButtons.transform.Button("CameraButton", "CAMERA", AnchorPreset.TopRight, new(-16f, -92f), new(150f, 64f), null, Key.None, Ui.Amber, 24).Bound(GameAction.CameraView);
         dozerButtons.SetActive(false);
 
         // Taking the crane or the dozer asks the running level's switcher for its first view; the
@@ -62,7 +63,7 @@ internal static class LevelCameras
 
         // Road (level 4 of both sites): one button group serves both, only one level runs.
         var roadButtons = canvas.Group("RoadCameras").gameObject;
-        var roadButton = roadButtons.transform.Button("CameraButton", "CAMERA", AnchorPreset.TopRight, new(-16f, -92f), new(150f, 64f), null, Key.C, Ui.Amber, 24);
+        var roadButton = roadButtons.transform.Button("CameraButton", "CAMERA", AnchorPreset.TopRight, new(-16f, -92f), new(150f, 64f), null, Key.None, Ui.Amber, 24).Bound(GameAction.CameraView);
         roadButtons.SetActive(false);
         var roads = new List<camlvl4>();
         for (var env = 1; env <= 2; env++) roads.Add(RoadSwitcher(Root(levels, env, 4), world.vechihel[3], roadButtons));

@@ -222,7 +222,7 @@ internal static class LevelContent
         var site = World.Node("lvl6_1", null, V(460f, -1.4f, 160f));
         var dozer = Bulldozer.Build(site, "bulldozer");
         dozer.root.tag = "Player";
-        dozer.root.transform.localPosition = V(0f, 0.15f, 0f);
+        dozer.root.transform.localPosition = V(0f, 0.15f + Bulldozer.RideLift, 0f);
         var road = World.Node("rock road", site);
         World.Box(road, "surface", Palette.gravel, V(0f, 0.04f, 26f), V(10f, 0.08f, 40f));
         for (var i = 0; i < 8; i++)

@@ -89,6 +89,22 @@ internal sealed class LevelKit
         return Name(name, g);
     }
 
+    /// <summary>
+    /// The four places for the blocks on a roof, two by two: a ghost per place ("cubesbefore 1" … 4, the
+    /// first shown) and the block that appears there once set down ("placed block 1" … 4, hidden).
+    /// </summary>
+    public void RoofBlocks(Vector3 roof)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var at = roof + V(i % 2 == 0 ? -1.2f : 1.2f, 0.5f, i < 2 ? 1.4f : -1.4f);
+            Ghost("cubesbefore " + (i + 1), at, V(1.1f, 1f, 2.2f), 0f, active: i == 0);
+            var placed = Block(root, "placed block " + (i + 1), at - V(0f, 0.5f, 0f), 0f, V(1.1f, 1f, 2.2f), Palette.block);
+            placed.SetActive(false);
+            Name("placed block " + (i + 1), placed);
+        }
+    }
+
     /// <summary>A group object of the level.</summary>
     public GameObject Group(string name, Vector3 at, float yaw = 0f, bool active = true)
     {

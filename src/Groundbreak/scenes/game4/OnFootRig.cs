@@ -4,6 +4,7 @@ using Groundbreak.LevelRun;
 using Groundbreak.Machines;
 using Groundbreak.Platform;
 using Groundbreak.Scenes.Art;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes.Game4;
 
@@ -46,6 +47,7 @@ internal static class OnFootRig
 
         var animator = person.GetComponent<Animator>() ?? person.AddComponent<Animator>();
         var motor = person.AddComponent<CharacterMotor>();
+        WalkKeys.On(motor, stick);
         motor.stick = stick;
         motor.view = setup.thirpersoncam.transform;
         motor.walkSpeed = WalkSpeed;
@@ -64,8 +66,8 @@ internal static class OnFootRig
         motor.walkingStopped += look.idle;
 
         var canvas = hud.controlfreek;
-        canvas.Hold("Run", "RUN", AnchorPreset.BottomRight, new(-40f, 40f), new(170f, 110f), () => motor.run = true, () => motor.run = false, Key.LeftShift, new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.6f));
-        var rideButton = Hud.Btn("Ride", canvas.transform, AnchorPreset.BottomRight, new(-40f, 175f), new(230f, 80f), "RIDE", Key.E, Hud.good);
+        canvas.Hold("Run", "RUN", AnchorPreset.BottomRight, new(-40f, 40f), new(170f, 110f), () => motor.run = true, () => motor.run = false, Key.None, new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.6f)).Bound(GameAction.Run);
+        var rideButton = Hud.Btn("Ride", canvas.transform, AnchorPreset.BottomRight, new(-40f, 175f), new(230f, 80f), "RIDE", Key.None, Hud.good).Bound(GameAction.Ride);
         rideButton.gameObject.SetActive(false);
 
         var rider = person.AddComponent<thirdpe>();

@@ -16,21 +16,7 @@ internal static class RockEffects
     /// <summary>A dust cloud rising from a disc of <paramref name="radius"/>: shown by a task, it billows for a few seconds and settles.</summary>
     public static GameObject Dust(GameObject parent, string name, Vector3 at, float radius, Color colour, bool active = false)
     {
-        var go = World.Node(name, parent, at);
-        go.transform.localEulerAngles = V(-90f, 0f, 0f);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.startColor = colour;
-        ps.startSize = 1.4f;
-        ps.startSpeed = 1.2f;
-        ps.startLifetime = 2.5f;
-        ps.gravityModifier = -0.02f;
-        ps.emission.rateOverTime = 30f;
-        ps.shape.radius = radius;
-        ps.shape.angle = 40f;
-        ps.loop = false;
-        ps.duration = 3f;
-        ps.maxParticles = 120;
-        Prewarm(ps);
+        var go = Emitter(parent, name, at, colour, size: 1.4f, speed: 1.2f, lifetime: 2.5f, gravity: -0.02f, rate: 30f, radius: radius, angle: 40f, duration: 3f, maxParticles: 120).gameObject;
         if (!active) go.SetActive(false);
         return go;
     }
@@ -57,54 +43,9 @@ internal static class RockEffects
         anim.clip = clip;
         anim.playAutomatically = true;
 
-        var fire = World.Node("fire", go, V(0f, 1f, 0f));
-        fire.transform.localEulerAngles = V(-90f, 0f, 0f);
-        var f = fire.AddComponent<ParticleSystem>();
-        f.startColor = new Color(1f, 0.55f, 0.15f, 0.9f);
-        f.startSize = 2.2f;
-        f.startSpeed = 14f;
-        f.startLifetime = 1.2f;
-        f.gravityModifier = 0.6f;
-        f.emission.rateOverTime = 400f;
-        f.shape.radius = 3f;
-        f.shape.angle = 70f;
-        f.loop = false;
-        f.duration = 0.35f;
-        f.maxParticles = 160;
-        Prewarm(f);
-
-        var chips = World.Node("chips", go, V(0f, 1f, 0f));
-        chips.transform.localEulerAngles = V(-90f, 0f, 0f);
-        var c = chips.AddComponent<ParticleSystem>();
-        c.startColor = new Color(0.42f, 0.39f, 0.35f);
-        c.startSize = 0.5f;
-        c.startSpeed = 18f;
-        c.startLifetime = 2.4f;
-        c.gravityModifier = 1f;
-        c.fadeOut = false;
-        c.emission.rateOverTime = 300f;
-        c.shape.radius = 2f;
-        c.shape.angle = 60f;
-        c.loop = false;
-        c.duration = 0.3f;
-        c.maxParticles = 100;
-        Prewarm(c);
-
-        var smoke = World.Node("smoke", go, V(0f, 2f, 0f));
-        smoke.transform.localEulerAngles = V(-90f, 0f, 0f);
-        var s = smoke.AddComponent<ParticleSystem>();
-        s.startColor = new Color(0.35f, 0.33f, 0.31f, 0.55f);
-        s.startSize = 5f;
-        s.startSpeed = 3f;
-        s.startLifetime = 6f;
-        s.gravityModifier = -0.05f;
-        s.emission.rateOverTime = 25f;
-        s.shape.radius = 4f;
-        s.shape.angle = 30f;
-        s.loop = false;
-        s.duration = 5f;
-        s.maxParticles = 160;
-        Prewarm(s);
+        Emitter(go, "fire", V(0f, 1f, 0f), new Color(1f, 0.55f, 0.15f, 0.9f), size: 2.2f, speed: 14f, lifetime: 1.2f, gravity: 0.6f, rate: 400f, radius: 3f, angle: 70f, duration: 0.35f, maxParticles: 160);
+        Emitter(go, "chips", V(0f, 1f, 0f), new Color(0.42f, 0.39f, 0.35f), size: 0.5f, speed: 18f, lifetime: 2.4f, gravity: 1f, rate: 300f, radius: 2f, angle: 60f, duration: 0.3f, maxParticles: 100, fadeOut: false);
+        Emitter(go, "smoke", V(0f, 2f, 0f), new Color(0.35f, 0.33f, 0.31f, 0.55f), size: 5f, speed: 3f, lifetime: 6f, gravity: -0.05f, rate: 25f, radius: 4f, angle: 30f, duration: 5f, maxParticles: 160);
         go.SetActive(false);
         return go;
     }
@@ -135,6 +76,33 @@ internal static class RockEffects
         var controller = new AnimatorController("drill chain");
         controller.AddState("Run", clip);
         return controller;
+    }
+
+    /// <summary>
+    /// One burst of particles pointing up from a disc of <paramref name="radius"/> (a cone of
+    /// <paramref name="angle"/>), played once for <paramref name="duration"/> seconds when shown, its store
+    /// sized at once to <paramref name="maxParticles"/> so that showing it later allocates nothing.
+    /// </summary>
+    private static ParticleSystem Emitter(GameObject parent, string name, Vector3 at, Color colour, float size, float speed, float lifetime, float gravity,
+        float rate, float radius, float angle, float duration, int maxParticles, bool fadeOut = true)
+    {
+        var go = World.Node(name, parent, at);
+        go.transform.localEulerAngles = V(-90f, 0f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.startColor = colour;
+        ps.startSize = size;
+        ps.startSpeed = speed;
+        ps.startLifetime = lifetime;
+        ps.gravityModifier = gravity;
+        ps.fadeOut = fadeOut;
+        ps.emission.rateOverTime = rate;
+        ps.shape.radius = radius;
+        ps.shape.angle = angle;
+        ps.loop = false;
+        ps.duration = duration;
+        ps.maxParticles = maxParticles;
+        Prewarm(ps);
+        return ps;
     }
 
     /// <summary>Sizes the system's particle store now, so that showing the effect later allocates nothing.</summary>

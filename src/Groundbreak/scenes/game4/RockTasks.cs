@@ -32,10 +32,11 @@ internal static class RockTasks
 
     /// <summary>
     /// A rock dropper: a chute whose mouth stands at <paramref name="mouth"/> and sends its boulders
-    /// along <paramref name="across"/>. The dropper's frame is set so that its fixed mouth point
-    /// lands on the chute and its forward axis runs across the road.
+    /// along <paramref name="across"/>, <paramref name="toRoad"/> metres short of the road's middle.
+    /// The dropper's frame is set so that its fixed mouth point lands on the chute and its forward
+    /// axis runs across the road.
     /// </summary>
-    public static GameObject Dropper(LevelKit k, string name, bool first, Vector3 mouth, Vector2 across)
+    public static GameObject Dropper(LevelKit k, string name, bool first, Vector3 mouth, Vector2 across, float toRoad)
     {
         var yaw = MathF.Atan2(across.X, across.Y) * 180f / MathF.PI;
         var chute = World.Node(name + " chute", k.root, mouth - V(0f, 1.6f, 0f), yaw);
@@ -46,6 +47,7 @@ internal static class RockTasks
         World.Box(chute, "chute", Palette.machineRed, V(0f, 1.6f, -1.2f), V(2.6f, 0.3f, 3.2f), V(-12f, 0f, 0f));
         World.Box(chute, "hopper", Palette.darkSteel, V(0f, 3.6f, -2.6f), V(3f, 2f, 2f));
         World.Box(chute, "warning", Palette.hazard, V(0f, 3.6f, -1.58f), V(2.8f, 0.5f, 0.04f));
+        var lamp = World.Shape(chute, "warning lamp", PrimitiveType.Sphere, Palette.beacon, V(0f, 4.9f, -2.6f), V(0.7f, 0.7f, 0.7f));
 
         var rotation = Rotations.Euler(0f, yaw, 0f);
         var dropper = World.Node(name, k.root);
@@ -59,10 +61,17 @@ internal static class RockTasks
         boulder.Solid(V(1.4f, 1.2f, 1.4f));
         var body = boulder.Body(800f, Vector3.Zero);
         body.isKinematic = true;
-        // Each boulder flies across the road and is gone two seconds later, so the drops never pile up.
-        boulder.AddComponent<forward>();
+        // Every boulder is gone a few seconds after it left, so the drops never pile up.
+        boulder.AddComponent<ChuteBoulder>();
+        boulder.AddComponent<forward>().enabled = false;
         if (first) dropper.AddComponent<rcoket>().MissileBarrel = boulder;
         else dropper.AddComponent<rcoket1>().MissileBarrel = boulder;
+        // The beat of the chute, and the ground under the boulders' way, measured once.
+        var rhythm = dropper.AddComponent<ChuteRhythm>();
+        rhythm.lamp = lamp;
+        rhythm.mouth = first ? rcoket.Mouth : rcoket1.Mouth;
+        rhythm.toRoad = toRoad;
+        rhythm.ground = [.. Enumerable.Range(0, 81).Select(i => k.Ground(mouth.X + across.X * i * rhythm.step, mouth.Z + across.Y * i * rhythm.step) - mouth.Y)];
         return k.Name(name, dropper);
     }
 
@@ -179,7 +188,7 @@ internal static class RockTasks
                     ? handed
                     : parts.vechihel[MachineOf(kit.number)].GetComponent<GamePoint>()!;
             }
-            if (kit.number == 2) kit.root.AddComponent<ShowOnStart>().shown = panels.drillGauge;
+            if (kit.number == 2) kit.root.AddComponent<ShowAfterBoarding>().shown = panels.drillGauge;
         }
 
         var truck = parts.machines.dumpTruck;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundbreak.Machines;
 using Groundbreak.Objectives;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 using static Groundbreak.Scenes.Models.MachineKit;
 
 namespace Groundbreak.Scenes.Game4;
@@ -103,7 +104,7 @@ internal static class SiteEvents
 
         // The switch shows only while it rains on the running site.
         var canvas = Ui.Canvas("Weather", 7);
-        var button = canvas.transform.Button("Rain", "RAIN", AnchorPreset.TopLeft, new(232f, -92f), new(96f, 96f), null, Key.R, Ui.Slate, 22, Ui.Chalk);
+        var button = canvas.transform.Button("Rain", "RAIN", AnchorPreset.TopLeft, new(232f, -92f), new(96f, 96f), null, Key.None, Ui.Slate, 22, Ui.Chalk).Bound(GameAction.Rain);
         button.OnClick(weather.rain);
         canvas.gameObject.SetActive(false);
         var panel = cloud.AddComponent<CompanionPanel>();

@@ -185,6 +185,8 @@ internal sealed class SiteTerrain
         for (var i = 0; i < shifted.Length; i++) shifted[i] += offset;
         mesh.vertices = shifted;
         var go = World.Shape(parent, name, mesh, Palette.vertexColoured, Vector3.Zero, Vector3.One);
+        // The ground never moves: drawn merged with the other static things, piece by piece where it is in view.
+        go.GetComponent<MeshRenderer>()!.isStatic = true;
         go.tag = "ground";
         var solid = go.AddComponent<MeshCollider>();
         var solidTriangles = CollisionTriangles(heights, weights, nx, nz, cell, x0, z0);

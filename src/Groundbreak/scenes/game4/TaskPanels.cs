@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes.Game4;
 
@@ -34,7 +35,7 @@ internal sealed class TaskPanels
         p.trashCount.alignment = TextAnchor.MiddleRight;
         p.trashPanel.SetActive(false);
 
-        p.blastButton = Hud.Btn("BlastButton", canvas.transform, AnchorPreset.BottomRight, new(-24f, 230f), new(230f, 70f), "BLAST", Key.B, Hud.bad);
+        p.blastButton = Hud.Btn("BlastButton", canvas.transform, AnchorPreset.BottomRight, new(-24f, 230f), new(230f, 70f), "BLAST", Key.None, Hud.bad).Bound(GameAction.Blast);
         p.blastButton.gameObject.SetActive(false);
         return p;
     }

@@ -3,6 +3,7 @@ using Groundbreak.LevelRun;
 using Groundbreak.Machines;
 using Groundbreak.Objectives;
 using Groundbreak.Platform;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Scenes.Game4;
 
@@ -40,13 +41,13 @@ internal static class TaskWiring
 
     private static void DozerControls(DozerSite site, Hud hud)
     {
-        var canvas = Ui.Canvas("DozerControls", 6);
+        var canvas = Ui.Canvas(KeyHelp.DozerCanvas, 6);
         var root = canvas.transform;
         var pad = new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.5f);
-        var left = root.Button("Left", "<", AnchorPreset.BottomLeft, new(30f, 30f), new(130f, 130f), null, Key.A, pad, 56, Ui.Chalk);
-        var right = root.Button("Right", ">", AnchorPreset.BottomLeft, new(180f, 30f), new(130f, 130f), null, Key.D, pad, 56, Ui.Chalk);
-        var gas = root.Button("Push", "PUSH", AnchorPreset.BottomRight, new(-30f, 30f), new(130f, 190f), null, Key.W, Ui.Leaf, 28, Ui.Chalk);
-        var back = root.Button("Back", "BACK", AnchorPreset.BottomRight, new(-175f, 30f), new(130f, 130f), null, Key.S, Ui.Brick, 24, Ui.Chalk);
+        var left = root.Button("Left", "<", AnchorPreset.BottomLeft, new(30f, 30f), new(130f, 130f), null, Key.None, pad, 56, Ui.Chalk).Bound(GameAction.DozerLeft);
+        var right = root.Button("Right", ">", AnchorPreset.BottomLeft, new(180f, 30f), new(130f, 130f), null, Key.None, pad, 56, Ui.Chalk).Bound(GameAction.DozerRight);
+        var gas = root.Button("Push", "PUSH", AnchorPreset.BottomRight, new(-30f, 30f), new(130f, 190f), null, Key.None, Ui.Leaf, 28, Ui.Chalk).Bound(GameAction.Push);
+        var back = root.Button("Back", "BACK", AnchorPreset.BottomRight, new(-175f, 30f), new(130f, 130f), null, Key.None, Ui.Brick, 24, Ui.Chalk).Bound(GameAction.DozerBack);
 
         var bar = root.Panel("PushProgress", AnchorPreset.TopCenter, new(0f, -86f), new(440f, 70f), Hud.panel);
         bar.raycastTarget = false;
@@ -62,6 +63,13 @@ internal static class TaskWiring
         drive.brakeButton = back;
         drive.leftButton = left;
         drive.rightButton = right;
+        var keys = VehicleKeys.On(drive);
+        keys.gas = GameAction.Push;
+        keys.reverse = GameAction.DozerBack;
+        keys.left = GameAction.DozerLeft;
+        keys.right = GameAction.DozerRight;
+        keys.handbrake = null;
+        keys.Apply();
         var gate = canvas.gameObject.AddComponent<ControlsGate>();
         gate.canvas = canvas;
         gate.controls = drive;

@@ -10,6 +10,14 @@ internal sealed record BulldozerParts(GameObject root, Rigidbody? body, BoxColli
 /// <summary>A crawler bulldozer with a wide blade, a ROPS cab and a rear ripper.</summary>
 internal static class Bulldozer
 {
+    /// <summary>
+    /// How far the solids sit below the drawn machine. The driving wheels of a machine without wheels
+    /// of its own hang from the hull's bottom and carry it this much lower than its tracks reach, so
+    /// the hull, the blade's solid and the weight go down with them: the machine pushes as before
+    /// and its tracks stand on the ground instead of in it.
+    /// </summary>
+    internal const float RideLift = 0.4f;
+
     public static BulldozerParts Build(GameObject? parent, string name = "bulldozer", bool drivable = true)
     {
         var root = World.Node(name, parent);
@@ -27,15 +35,15 @@ internal static class Bulldozer
         World.Box(blade, "cutting edge", Palette.darkSteel, V(0f, 0.02f, 0.12f), V(3.6f, 0.12f, 0.22f));
         World.Box(blade, "push arm left", Palette.darkSteel, V(-1.35f, 0.45f, -0.8f), V(0.2f, 0.25f, 1.6f));
         World.Box(blade, "push arm right", Palette.darkSteel, V(1.35f, 0.45f, -0.8f), V(0.2f, 0.25f, 1.6f));
-        // The blade's solid stops short of its cutting edge: the machine rides low on its tracks, and a
-        // blade scraping the ground would hold it fast.
-        blade.Solid(V(3.6f, 1.0f, 0.5f), V(0f, 1.0f, 0f));
+        // The blade's solid stops short of its cutting edge: a blade scraping the ground would hold the
+        // machine fast.
+        blade.Solid(V(3.6f, 1.0f, 0.5f), V(0f, 1.0f - RideLift, 0f));
         var ripper = World.Node("ripper", root, V(0f, 0.9f, -2.4f));
         World.Box(ripper, "frame", Palette.darkSteel, V(0f, 0f, -0.3f), V(1.2f, 0.25f, 0.6f));
         World.Box(ripper, "shank", Palette.darkSteel, V(0f, -0.4f, -0.6f), V(0.15f, 0.9f, 0.2f));
         Rigidbody? rb = null;
         BoxCollider? hull = null;
-        if (drivable) (rb, hull) = Drivable(root, 22000f, V(0f, 1.7f, 0f), V(3.0f, 2.2f, 4.6f));
+        if (drivable) (rb, hull) = Drivable(root, 22000f, V(0f, 1.7f - RideLift, 0f), V(3.0f, 2.2f, 4.6f));
         return new BulldozerParts(root, rb, hull, wheels, blade, ripper);
     }
 }

@@ -89,7 +89,7 @@ internal sealed class RaceScreens
         var meter = hudCanvas.Panel("Speedometer", AnchorPreset.BottomCenter, new Vector2(0f, 20f), new Vector2(220f, 64f), _panel);
         meter.raycastTarget = false;
         speed = meter.Label("Speed", "0 km/h", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 38, Ui.Chalk, bold: true);
-        hudCanvas.Button("Pause", "II", AnchorPreset.TopRight, new Vector2(-16f, -16f), new Vector2(84f, 84f), menu.pause, Key.P, Ui.Slate, 34, Ui.Chalk);
+        hudCanvas.Button("Pause", "II", AnchorPreset.TopRight, new Vector2(-16f, -16f), new Vector2(84f, 84f), menu.pause, Key.None, Ui.Slate, 34, Ui.Chalk).Bound(GameAction.Pause);
     }
 
     private void Controls()
@@ -97,14 +97,14 @@ internal sealed class RaceScreens
         vehCanvas = Ui.Canvas("VehCanvas", 2);
         var pad = new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.5f);
         var root = vehCanvas.transform;
-        var left = root.Button("Left", "<", AnchorPreset.BottomLeft, new(30f, 30f), new(130f, 130f), null, Key.A, pad, 56, Ui.Chalk);
-        var right = root.Button("Right", ">", AnchorPreset.BottomLeft, new(180f, 30f), new(130f, 130f), null, Key.D, pad, 56, Ui.Chalk);
-        var gas = root.Button("Gas", "GAS", AnchorPreset.BottomRight, new(-30f, 30f), new(130f, 190f), null, Key.W, Ui.Leaf, 28, Ui.Chalk);
-        var brake = root.Button("Brake", "BRAKE", AnchorPreset.BottomRight, new(-175f, 30f), new(130f, 130f), null, Key.S, Ui.Brick, 24, Ui.Chalk);
-        var handbrake = root.Button("Handbrake", "HAND BRAKE", AnchorPreset.BottomRight, new(-320f, 30f), new(130f, 80f), null, Key.Space, Ui.Steel, 18, Ui.Chalk);
+        var left = root.Button("Left", "<", AnchorPreset.BottomLeft, new(30f, 30f), new(130f, 130f), null, Key.None, pad, 56, Ui.Chalk).Bound(GameAction.SteerLeft);
+        var right = root.Button("Right", ">", AnchorPreset.BottomLeft, new(180f, 30f), new(130f, 130f), null, Key.None, pad, 56, Ui.Chalk).Bound(GameAction.SteerRight);
+        var gas = root.Button("Gas", "GAS", AnchorPreset.BottomRight, new(-30f, 30f), new(130f, 190f), null, Key.None, Ui.Leaf, 28, Ui.Chalk).Bound(GameAction.Gas);
+        var brake = root.Button("Brake", "BRAKE", AnchorPreset.BottomRight, new(-175f, 30f), new(130f, 130f), null, Key.None, Ui.Brick, 24, Ui.Chalk).Bound(GameAction.Brake);
+        var handbrake = root.Button("Handbrake", "HAND BRAKE", AnchorPreset.BottomRight, new(-320f, 30f), new(130f, 80f), null, Key.None, Ui.Steel, 18, Ui.Chalk).Bound(GameAction.Handbrake);
 
         var flames = root.gameObject.AddComponent<nosPlayScreen>();
-        root.Button("Nitro", "NITRO", AnchorPreset.BottomRight, new(-320f, 125f), new(130f, 70f), null, Key.LeftShift, Ui.Amber, 22)
+        root.Button("Nitro", "NITRO", AnchorPreset.BottomRight, new(-320f, 125f), new(130f, 70f), null, Key.None, Ui.Amber, 22).Bound(GameAction.Boost)
             .OnDown(flames.Onfunc).OnUp(flames.Offfunc);
         root.Label("NitroLabel", "NITRO", AnchorPreset.BottomRight, new(-320f, 236f), new(130f, 24f), 16, Ui.Chalk, bold: true).outline = true;
         nitro = root.Slider("NitroGauge", AnchorPreset.BottomRight, new(-320f, 206f), new(130f, 18f));
@@ -117,6 +117,7 @@ internal sealed class RaceScreens
         drive.leftButton = left;
         drive.rightButton = right;
         drive.handbrakeButton = handbrake;
+        VehicleKeys.On(drive);
     }
 
     private static void Pause(RaceMenu menu)
