@@ -10,6 +10,9 @@ namespace Groundbreak.Pilot;
 /// </summary>
 public sealed class RacingLine
 {
+    /// <summary>Over-relaxation of the smoothing sweeps (1 plain, below 2 to settle at all).</summary>
+    private const float Relaxation = 1.9f;
+
     private readonly Vector3[] _centre;
     private readonly Vector3[] _right;
     private readonly float[] _along;
@@ -55,8 +58,10 @@ public sealed class RacingLine
             for (var i = 0; i < n; i++)
             {
                 // Where this point makes the second differences round it smallest.
+                // Over-relaxed: plain sweeps settle the long bends of a lap only after very many.
                 var target = (4f * (P(i - 1) + P(i + 1)) - (P(i - 2) + P(i + 2))) / 6f;
-                offsets[i] = Math.Clamp(Vector3.Dot(target - _centre[i], _right[i]), -halfWidth, halfWidth);
+                var settled = Vector3.Dot(target - _centre[i], _right[i]);
+                offsets[i] = Math.Clamp(offsets[i] + Relaxation * (settled - offsets[i]), -halfWidth, halfWidth);
             }
         }
         return offsets;
