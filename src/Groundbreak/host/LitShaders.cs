@@ -59,31 +59,30 @@ internal sealed class LitShaders : IDisposable
     /// <summary>The features a lit (not unlit) draw of this frame has on top of its texture.</summary>
     public LitFeatures frameFeatures => (_frame.shadows ? LitFeatures.Shadows : 0) | (_frame.lamps > 0 ? LitFeatures.Lamps : 0);
 
-    /// <summary>The form for a material: unlit ones need neither shadows nor lamps.</summary>
-    public Variant For(bool unlit, bool textured)
+    /// <summary>The form for a material: unlit ones need neither shadows nor lamps, and what lies outside the shadowed square no shadows.</summary>
+    public Variant For(bool unlit, bool textured, bool inShadowSquare = true)
     {
-        var features = (unlit ? LitFeatures.Unlit : frameFeatures) | (textured ? LitFeatures.Textured : 0);
+        var lit = inShadowSquare ? frameFeatures : frameFeatures & ~LitFeatures.Shadows;
+        var features = (unlit ? LitFeatures.Unlit : lit) | (textured ? LitFeatures.Textured : 0);
         var v = Compile(features, _frame.fogMode);
         if (v.frame != _frameNumber) Upload(v, features);
         return v;
     }
 
     /// <summary>
-    /// Compiles the forms a scene with this fog can use at the current shadow setting, lamps or not,
-    /// so that none compiles in play; each says whether it samples a texture.
+    /// Compiles every form a material of this kind can be drawn with in a scene with this fog (with
+    /// and without the shadow lookup, with and without lamps, as the scene can have them), so that
+    /// none compiles in play.
     /// </summary>
-    public List<(Variant variant, bool textured)> All(int fogMode, bool shadows)
+    public List<Variant> FormsOf(bool unlit, bool textured, int fogMode, bool shadows, bool lamps)
     {
-        var s = shadows ? LitFeatures.Shadows : 0;
-        List<(Variant, bool)> all = [];
-        foreach (var t in (ReadOnlySpan<LitFeatures>)[LitFeatures.None, LitFeatures.Textured])
-        {
-            var textured = t != LitFeatures.None;
-            all.Add((Compile(LitFeatures.Unlit | t, fogMode), textured));
-            all.Add((Compile(s | t, fogMode), textured));
-            all.Add((Compile(s | LitFeatures.Lamps | t, fogMode), textured));
-        }
-        return all;
+        var t = textured ? LitFeatures.Textured : 0;
+        if (unlit) return [Compile(LitFeatures.Unlit | t, fogMode)];
+        List<Variant> forms = [Compile(t, fogMode)];
+        if (shadows) forms.Add(Compile(LitFeatures.Shadows | t, fogMode));
+        if (lamps) forms.Add(Compile(LitFeatures.Lamps | t, fogMode));
+        if (shadows && lamps) forms.Add(Compile(LitFeatures.Shadows | LitFeatures.Lamps | t, fogMode));
+        return forms;
     }
 
     private Variant Compile(LitFeatures features, int fogMode)

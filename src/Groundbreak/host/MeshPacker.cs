@@ -32,7 +32,11 @@ internal sealed class MeshPacker
     private readonly List<ushort> _idx = [];
     private readonly List<PackedMesh> _done = [];
     private bool _anyColors;
-    private int[] _remap = [];
+    // Where each source vertex went in the piece being packed (−1: not yet). One table for every
+    // packer on a thread, all −1 between calls: a static rebuild makes thousands of packers, and a
+    // table of its own for each, as long as the site's ground, would cost more than the packing.
+    [ThreadStatic]
+    private static int[]? _remap;
     private readonly List<int> _touched = [];
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
 
@@ -63,7 +67,7 @@ internal sealed class MeshPacker
         var range = mesh.GetSubMesh(Math.Clamp(subMesh, 0, mesh.subMeshCount - 1));
         var normalMatrix = Matrix4x4.Identity;
         if (transform && Matrix4x4.Invert(world, out var inv)) normalMatrix = Matrix4x4.Transpose(inv);
-        if (_remap.Length < verts.Length)
+        if (_remap is null || _remap.Length < verts.Length)
         {
             _remap = new int[verts.Length];
             Array.Fill(_remap, -1);
@@ -91,7 +95,7 @@ internal sealed class MeshPacker
     // otherwise clear its whole table once per piece.
     private void ForgetVertices()
     {
-        foreach (var k in _touched) _remap[k] = -1;
+        foreach (var k in _touched) _remap![k] = -1;
         _touched.Clear();
     }
 
@@ -107,7 +111,7 @@ internal sealed class MeshPacker
     private void Emit(int k, Vector3[] verts, Vector3[] norms, Vector2[] uvs, Color[]? cols, in Matrix4x4 world, in Matrix4x4 normalMatrix, bool transform)
     {
         if ((uint)k >= (uint)verts.Length) k = 0;
-        var v = _remap[k];
+        var v = _remap![k];
         if (v < 0)
         {
             v = _pos.Count / 3;

@@ -46,8 +46,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CoarseCells = 4;
     private const float FarFormDistance = 200f;
 
-    // A static mesh wider than this many cells is split by cell rather than merged whole into one.
+    // A static mesh wider than this many cells is split into square pieces of two cells a side (each in
+    // one far-field region) rather than merged whole into one.
     private const int SplitCells = 3;
+    private const int PieceCells = 2;
 
     /// <summary>Off: every static chunk in its near form at any distance (the benchmark compares both).</summary>
     internal static bool levelOfDetail = true;
@@ -62,6 +64,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int shadowCount;
         public float[] sortKeys = [];
         public bool ownsPart;
+
+        /// <summary>
+        /// Whether its pixels may lie in the sun's shadow map. A static chunk wholly outside the shadowed
+        /// square is drawn by the form of the lit shader without the shadow lookup: the same picture
+        /// (the lookup would find it outside the map), without nine texture reads per pixel of the far field.
+        /// </summary>
+        public bool shaded = true;
 
         /// <summary>How a merged static chunk goes into the shadow map.</summary>
         public Caster caster = Caster.Faces;
@@ -479,21 +488,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void Prewarm(Scene scene)
     {
-        var textures = new List<RlTexture>();
-        var seen = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
+        // What the scene's materials are: each texture (null: none) as lit or unlit things, opaque or see-through, show it.
+        var kinds = new HashSet<(EngineTexture? texture, bool unlit, bool transparent)>();
+        var lamps = false;
         var objects = scene.objects;
         for (var i = 0; i < objects.Count; i++)
         {
             foreach (var c in objects[i].allComponents)
             {
+                if (c is Light { type: LightType.Point }) lamps = true;
                 if (c is not MeshRenderer r) continue;
                 for (var slot = 0; slot < r.materialCount; slot++)
                 {
-                    if (r.GetMaterial(slot)?.mainTexture is { } t && seen.Add(t)) textures.Add(_gpu.Texture(t));
+                    if (r.GetMaterial(slot) is { } m) kinds.Add((m.mainTexture, m.unlit, m.transparent));
                 }
             }
         }
-        textures.Add(_gpu.whiteTexture);
         if (_warmTarget.Id == 0) _warmTarget = Raylib.LoadRenderTexture(8, 8);
         var quad = Quad();
         // Every form of the lit shader the scene can use at this quality, with the shadow map bound as in play.
@@ -509,23 +519,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        foreach (var (variant, textured) in _litShaders.All(fogMode, shadows))
+        foreach (var (texture, unlit, transparent) in kinds)
         {
-            _litMaterial.Shader = variant.shader;
-            foreach (var texture in textured ? textures : [_gpu.whiteTexture])
+            map->Texture = _gpu.Texture(texture);
+            if (transparent) Rlgl.DisableDepthMask();
+            foreach (var variant in _litShaders.FormsOf(unlit, texture is not null, fogMode, shadows, lamps))
             {
-                map->Texture = texture;
+                _litMaterial.Shader = variant.shader;
                 Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
                 Rlgl.DisableBackfaceCulling();
                 Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
                 Rlgl.EnableBackfaceCulling();
             }
+            if (transparent) Rlgl.EnableDepthMask();
         }
         map->Texture = _gpu.whiteTexture;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMeshInstanced(quad.mesh, _particleMaterial, _identity, 1);
-        Raylib.DrawMeshInstanced(quad.mesh, _litMaterial, _identity, 1);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -624,7 +635,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 near &= regionNear == (b.lod == 1);
             }
             b.count = near && frustum.Intersects(bounds) ? 1 : 0;
-            b.shadowCount = shadowsOn && b.caster != Caster.None && !b.material.transparent && InLightBox(lightView, bounds, shadowHalf) ? 1 : 0;
+            var inShadowSquare = shadowsOn && InLightBox(lightView, bounds, shadowHalf);
+            b.shadowCount = inShadowSquare && b.caster != Caster.None && !b.material.transparent ? 1 : 0;
+            b.shaded = inShadowSquare;
             stats.staticChunks += b.count;
         }
     }
@@ -767,9 +780,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mat = r.GetMaterial(slot);
             if (mat is null) continue;
             var sub = Math.Min(slot, mesh.subMeshCount - 1);
-            var cells = TrianglesByCell(mesh, sub, world, StaticCellSize);
-            foreach (var ((cx, cz), list) in cells)
+            var pieces = TrianglesByCell(mesh, sub, world, StaticCellSize * PieceCells);
+            foreach (var ((px, pz), list) in pieces)
             {
+                var (cx, cz) = (px * PieceCells, pz * PieceCells);
                 var key = (mat, cx, cz, _detailSizes.Length, CasterOf(r));
                 if (!groups.TryGetValue(key, out var packer))
                 {
@@ -855,7 +869,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ToRl(m.color);
         map->Texture = _gpu.Texture(m.mainTexture);
-        var variant = _litShaders.For(m.unlit, m.mainTexture is not null);
+        var variant = _litShaders.For(m.unlit, m.mainTexture is not null, b.shaded);
         _litMaterial.Shader = variant.shader;
         SetVec3(variant.shader, variant.locEmission, ToVec3(m.emission));
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();

@@ -48,6 +48,9 @@ public static class PilotHarness
     /// <summary>A struggling machine's frames: 1/30 s to 1/10 s (where the engine caps a frame), the same sequence for the same seed.</summary>
     public static Func<float> SlowFrames(int seed) => Frames(seed, 1f / 30f, 0.1f);
 
+    /// <summary>The widest spread a window gives: 1/90 s to 1/10 s, the same sequence for the same seed.</summary>
+    public static Func<float> WideFrames(int seed) => Frames(seed, 1f / 90f, 0.1f);
+
     private static Func<float> Frames(int seed, float shortest, float longest)
     {
         var random = new Random(seed);

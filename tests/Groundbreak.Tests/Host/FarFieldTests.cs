@@ -57,6 +57,16 @@ public sealed class FarFieldTests
         var p = Assert.Single(packer.Finish());
         var cubeCorners = p.indices.Skip(9).Select(i => new Vector3(p.positions[i * 3], p.positions[i * 3 + 1], p.positions[i * 3 + 2]));
         Assert.All(cubeCorners, c => Assert.InRange(c.X, 19.49f, 20.51f));
+
+        // Nor may a packer that starts after another one finds its vertex slots taken.
+        var first = new MeshPacker();
+        first.Add(field, 0, Matrix4x4.Identity, transform: true, [0, 3]);
+        var second = new MeshPacker();
+        second.Add(Mesh.cube, 0, Matrix4x4.CreateTranslation(-20f, 0f, 0f), transform: true);
+        var q = Assert.Single(second.Finish());
+        Assert.Equal(Mesh.cube.vertexCount, q.vertexCount);
+        Assert.All(Enumerable.Range(0, q.vertexCount), i => Assert.InRange(q.positions[i * 3], -20.51f, -19.49f));
+        Assert.Equal(6, Assert.Single(first.Finish()).indices.Length);
     }
 
     public static TheoryData<PrimitiveType> Round => [PrimitiveType.Sphere, PrimitiveType.Cone, PrimitiveType.Cylinder, PrimitiveType.Capsule];

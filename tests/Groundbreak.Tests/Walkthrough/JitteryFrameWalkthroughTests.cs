@@ -10,17 +10,31 @@ namespace Groundbreak.Tests.Walkthrough;
 /// stage waits for, counts or steers by must not hang on the frame being 1/60 s. The rows are the
 /// runs that once went wrong this way: a machine rolling back while the pilot braked with S (its
 /// reverse) ran away down the crane yard's ramp; a dozer circled a point inside its turning circle;
-/// a race car that had spun stood steering without gas.
+/// a race car that had spun stood steering without gas; a dozer clearing debris on the quarry bench
+/// turned round at the end of its lane and went over the bench's edge; a long push was given up as
+/// "no progress" because the watch still read the distance of the leg before it; a race car at
+/// 10-30 fps could not pass the field on track 3 in time (its keys were chosen for the heading alone,
+/// and a key let go for a long frame undid most of the steering).
 /// </summary>
 public sealed class JitteryFrameWalkthroughTests(ITestOutputHelper output)
 {
-    private static Func<float> Profile(string profile, int seed)
-        => profile == "slow" ? PilotHarness.SlowFrames(seed) : PilotHarness.JitteryFrames(seed);
+    private static Func<float> Profile(string profile, int seed) => profile switch
+    {
+        "slow" => PilotHarness.SlowFrames(seed),
+        "wide" => PilotHarness.WideFrames(seed),
+        "10 fps" => () => 0.1f,
+        "20 fps" => () => 0.05f,
+        "30 fps" => () => 1f / 30f,
+        _ => PilotHarness.JitteryFrames(seed),
+    };
 
     [Theory]
     [InlineData(1, 8, "uneven", 108)]
     [InlineData(1, 9, "slow", 109)]
     [InlineData(2, 9, "uneven", 9)]
+    [InlineData(2, 9, "slow", 15847)]
+    [InlineData(2, 10, "slow", 7929)]
+    [InlineData(2, 10, "uneven", 15848)]
     public void A_level_is_won_with_uneven_frames(int env, int level, string profile, int seed)
     {
         using var h = LevelRunHarness.StartLevel(env, level, authored: true);
@@ -35,10 +49,33 @@ public sealed class JitteryFrameWalkthroughTests(ITestOutputHelper output)
         Assert.Empty(h.exceptions);
     }
 
+    /// <summary>
+    /// A row per track and frame profile: every event on a track drives the same racing line and
+    /// speeds, so what differs between a track's events is the field. The rows use the full fields
+    /// (a classic race, an elimination, a time trial), where passing is what goes wrong at slow frames;
+    /// track 2 at a steady 10 fps is its one-versus-one: its classic race still comes second there, by
+    /// a fraction of a second.
+    /// </summary>
     [Theory]
+    [InlineData(1, "10 fps", 1)]
+    [InlineData(1, "20 fps", 1)]
+    [InlineData(1, "30 fps", 1)]
+    [InlineData(1, "wide", 1)]
     [InlineData(4, "uneven", 4)]
+    [InlineData(7, "slow", 7)]
+    [InlineData(11, "10 fps", 11)]
+    [InlineData(2, "20 fps", 2)]
+    [InlineData(2, "30 fps", 2)]
+    [InlineData(2, "uneven", 2)]
     [InlineData(5, "slow", 5)]
     [InlineData(8, "slow", 8)]
+    [InlineData(3, "10 fps", 3)]
+    [InlineData(3, "20 fps", 3)]
+    [InlineData(3, "30 fps", 3)]
+    [InlineData(3, "slow", 3)]
+    [InlineData(3, "wide", 3)]
+    [InlineData(6, "uneven", 6)]
+    [InlineData(9, "slow", 9)]
     public void A_race_is_won_with_uneven_frames(int race, string profile, int seed)
     {
         using var h = RaceHarness.StartRace(race, new Dictionary<string, int> { [PrefKeys.LockNumb] = race });
