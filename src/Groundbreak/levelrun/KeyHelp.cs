@@ -10,7 +10,7 @@ namespace Groundbreak.LevelRun;
 /// right now (driving, working a crane, the excavator or the bridge layer, or walking), and the keys
 /// that work everywhere, as the player bound them. It follows the stage while open, so boarding a
 /// machine with the list up shows the driving keys. With a controller plugged in, a third column
-/// names its buttons and sticks, and the box widens to hold it.
+/// names its buttons and sticks.
 /// </summary>
 public sealed class KeyHelp : Behaviour
 {
@@ -88,8 +88,8 @@ public sealed class KeyHelp : Behaviour
     public Text everywhere = null!;
     /// <summary>The controller column, shown while a pad is connected.</summary>
     public Text pad = null!;
-    /// <summary>How much wider the box is with the controller column (it pushes the "does" column right).</summary>
-    public float padWidth = 120f;
+    /// <summary>The room the controller column takes from the keys and "does" columns.</summary>
+    public float padWidth = 100f;
     public GameObject drivingControls = null!;
     public GameObject craneControls = null!;
     /// <summary>The tower crane's (and crane truck's) buttons on the crane panel.</summary>
@@ -149,11 +149,13 @@ public sealed class KeyHelp : Behaviour
     private void ShowPad(bool show)
     {
         _padShown = show;
-        var grow = show ? padWidth : -padWidth;
         pad.gameObject.SetActive(show);
-        var box = panel.GetComponent<RectTransform>()!;
-        box.sizeDelta += new Vector2(grow, 0f);
-        does.rectTransform.anchoredPosition += new Vector2(grow, 0f);
+        // The box keeps its width (at 4:3 it already fills the room between the map button and the
+        // small map): the keys column gives up its slack and the "does" column moves over.
+        var shift = show ? padWidth : -padWidth;
+        keys.rectTransform.sizeDelta -= new Vector2(shift * 0.1f, 0f);
+        does.rectTransform.anchoredPosition += new Vector2(shift * 0.6f, 0f);
+        does.rectTransform.sizeDelta -= new Vector2(shift * 0.6f, 0f);
         everywhere.text = show ? _everywherePad : _everywhereKeys;
     }
 
@@ -168,8 +170,8 @@ public sealed class KeyHelp : Behaviour
         for (var i = 0; i < lists.Length; i++) (_keys[i], _does[i], _pads[i]) = Columns(lists[i]);
         _everywhereKeys = $"{Label(GameAction.Pause)} pause    {Label(GameAction.Quit)} quit    {Label(GameAction.KeyHelp)} this list    "
             + $"{Label(GameAction.HideScreen)} hide screen    {Label(GameAction.Minimap)} small map";
-        _everywherePad = $"{Label(GameAction.Pause)} or Start pause    {Label(GameAction.Quit)} or B quit    {Label(GameAction.KeyHelp)} this list    "
-            + $"{Label(GameAction.HideScreen)} hide screen    {Label(GameAction.Minimap)} small map";
+        _everywherePad = $"{Label(GameAction.Pause)}, Start pause   {Label(GameAction.Quit)}, B quit   {Label(GameAction.KeyHelp)} this list   "
+            + $"{Label(GameAction.HideScreen)} hide screen   {Label(GameAction.Minimap)} small map";
         everywhere.text = _padShown ? _everywherePad : _everywhereKeys;
     }
 

@@ -148,16 +148,17 @@ public sealed class LevelAidsTests : IDisposable
             Assert.Equal("RT", pad[0]);
             Assert.Equal("X", pad[Array.IndexOf(does, "hand brake")]);
             Assert.Contains("Start pause", h.Object("KeyHelp/Box/Everywhere").GetComponent<Text>()!.text);
-            Assert.True(box.sizeDelta.X > width, "the box widens for the column");
+            Assert.Equal(width, box.sizeDelta.X);
             var padRect = h.ScreenRectOf("KeyHelp/Box/Pad");
             Assert.True(h.ScreenRectOf("KeyHelp/Box/Keys").xMax <= padRect.x && padRect.xMax <= h.ScreenRectOf("KeyHelp/Box/Does").x,
                 "keys, controller and what they do stand side by side");
             Assert.True(h.ScreenRectOf("KeyHelp/Box").Contains(new Vector2(h.ScreenRectOf("KeyHelp/Box/Does").xMax - 1f, padRect.center.Y)), "inside the box");
+            var doesWidth = h.ScreenRectOf("KeyHelp/Box/Does").width;
 
             Gamepad.Set(default);
             h.Step(2);
             Assert.False(h.IsShown("KeyHelp/Box/Pad"), "unplugged: the column goes");
-            Assert.Equal(width, box.sizeDelta.X);
+            Assert.True(h.ScreenRectOf("KeyHelp/Box/Does").width > doesWidth, "the columns take their room back");
             Assert.DoesNotContain("Start", h.Object("KeyHelp/Box/Everywhere").GetComponent<Text>()!.text);
         }
         finally
