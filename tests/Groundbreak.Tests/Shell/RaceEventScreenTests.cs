@@ -147,4 +147,27 @@ public sealed class RaceEventScreenTests : IDisposable
     }
 
     private string Text(GameHarness h, string path) => h.Object($"{Events}/{path}").GetComponent<Text>()!.text;
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(800, 600, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1280, 800, false)]
+    public void The_car_plate_keeps_clear_of_the_events_and_the_hint_at_any_window_shape(int width, int height, bool full)
+    {
+        var h = Open("");
+        h.SetScreen(width, height);
+        h.Step(2);
+        var plate = h.ScreenRectOf($"{Events}/CarPlate");
+        var screen = new Rect(0f, 0f, width, height);
+        Assert.True(screen.Contains(new Vector2(plate.x, plate.y)) && screen.Contains(new Vector2(plate.xMax, plate.yMax)), "the plate is on the screen");
+        for (var k = 1; k <= RaceEvents.Count; k++)
+            Assert.False(Overlap(plate, h.ScreenRectOf($"{Events}/Event{k}")), $"the plate covers event {k}");
+        Assert.False(Overlap(plate, h.ScreenRectOf($"{Events}/Hint")), "the plate covers the hint line");
+        Assert.Equal(full, h.IsShown($"{Events}/CarPlate/Hint"));
+        Assert.True(h.IsShown($"{Events}/CarPlate/Name"));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 }

@@ -77,10 +77,12 @@ internal static class RaceMenuScene
 
         var car = events.Panel("CarPlate", AnchorPreset.BottomRight, new Vector2(-20f, 20f), new Vector2(360f, 96f), new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.8f));
         car.raycastTarget = false;
-        car.Label("Label", "YOUR CAR", AnchorPreset.TopStretch, new Vector2(0f, -8f), new Vector2(-20f, 26f), 18, Ui.Mist, bold: true);
+        var fit = car.gameObject.AddComponent<CarPlateFit>();
+        fit.plate = car.rectTransform;
+        fit.label = car.Label("Label", "YOUR CAR", AnchorPreset.TopStretch, new Vector2(0f, -8f), new Vector2(-20f, 26f), 18, Ui.Mist, bold: true);
         var shown = Prefs.GetInt(PrefKeys.BusNumber);
-        car.Label("Name", LevelSetting.CarNames[shown is >= 0 and <= 4 ? shown : 0], AnchorPreset.TopStretch, new Vector2(0f, -34f), new Vector2(-20f, 40f), 34, Ui.Amber, bold: true);
-        car.Label("Hint", "Drag to look round it", AnchorPreset.BottomStretch, new Vector2(0f, 4f), new Vector2(-20f, 22f), 16, Ui.Mist);
+        fit.carName = car.Label("Name", LevelSetting.CarNames[shown is >= 0 and <= 4 ? shown : 0], AnchorPreset.TopStretch, new Vector2(0f, -34f), new Vector2(-20f, 40f), 34, Ui.Amber, bold: true);
+        fit.hint = car.Label("Hint", "Drag to look round it", AnchorPreset.BottomStretch, new Vector2(0f, 4f), new Vector2(-20f, 22f), 16, Ui.Mist);
 
         Info(events, setting, plans);
 
@@ -198,7 +200,7 @@ internal static class RaceMenuScene
         chooser.o1 = glows[9];
         chooser.o2 = glows[10];
         chooser.o3 = glows[11];
-        events.Label("Hint", "Win an event to open the next · arrows and Enter choose", AnchorPreset.BottomLeft, new Vector2(20f, 8f), new Vector2(820f, 30f), 18, Ui.Mist, TextAnchor.MiddleLeft);
+        events.Label("Hint", "Win an event to open the next · arrows and Enter choose", AnchorPreset.BottomLeft, new Vector2(20f, 8f), new Vector2(580f, 30f), 18, Ui.Mist, TextAnchor.MiddleLeft);
     }
 
     private static void Info(Canvas events, LevelSetting setting, TrackPlan[] plans)
