@@ -23,8 +23,16 @@ internal sealed record HeadlessLevel(int env, int level, string outcome, int fra
 /// <summary>A level played in the window at one quality.</summary>
 internal sealed record RenderedLevel(int env, int level, int quality, int frames, double meanMs, double meanFps, double onePercentLowFps, double worstMs,
     int drawCalls, int shadowDrawCalls, long triangles, long shadowTriangles, int staticChunks, double gameMs, double bareMs, double ratio, double firstFrameMs,
-    double gameCpuMs, double bareCpuMs, double noLodMs, double noLodCpuMs);
+    double gameCpuMs, double bareCpuMs, double noLodMs, double noLodCpuMs, int uploadsInPlay);
 
 /// <summary>Everything one run measured.</summary>
 internal sealed record BenchReport(string machine, List<HeadlessLevel> headless, List<RenderedLevel> rendered, double warmUpMs, int warmedMethods,
-    double loadFirstMs, double loadWarmMs, double windowedLoadFirstMs, double windowedLoadWarmMs, double startToMenuMs, double peakMemoryMb, string peakMemoryOf);
+    double loadFirstMs, double loadWarmMs, double windowedLoadFirstMs, double windowedLoadWarmMs, double startToMenuMs, double peakMemoryMb, string peakMemoryOf,
+    Memory memory);
+
+/// <summary>
+/// Where the memory goes: the game's peak split into anonymous (managed heap, driver buffers, native
+/// allocations) and file-backed (code, the software rasteriser's compiler) pages, its menu alone, and
+/// this process's managed heap against its own peak after it has drawn every level.
+/// </summary>
+internal sealed record Memory(double peakAnonMb, double peakFileMb, double menuPeakMb, double benchManagedMb, double benchManagedCommittedMb, double benchPeakMb);

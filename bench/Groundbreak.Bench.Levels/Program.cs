@@ -83,6 +83,9 @@ var warmWatch = Stopwatch.StartNew();
 CodeWarmer.Start();
 CodeWarmer.Wait();
 var warmUpMs = warmWatch.Elapsed.TotalMilliseconds;
+// The bench's own bookkeeping (lists of doubles, their maximum) is warmed the same way, so the JIT
+// counted on the game thread in play is the game's.
+GenericCallWarmer.Warm([typeof(Spread).Assembly]);
 
 // 1. Loads, headless: the first of the process still pays for whatever the warm-up could not compile (generic code).
 var loads = new List<double>();
@@ -176,6 +179,8 @@ foreach (var q in qualities)
         DrawFrame();
         var firstFrame = sw.Elapsed.TotalMilliseconds;
         windowedLoads.Add(firstFrame);
+        // Meshes and textures sent to the GPU after the load, while the level is played: each is a possible hitch.
+        var uploadsAtLoad = gpu.meshGeneration + gpu.textureUploads;
         try
         {
             using var pilot = PilotFor(env, level)!;
@@ -196,6 +201,7 @@ foreach (var q in qualities)
                 DrawFrame();
                 times.Add(frameWatch.Elapsed.TotalMilliseconds);
             }
+            var uploadsInPlay = gpu.meshGeneration + gpu.textureUploads - uploadsAtLoad;
             var stats = renderer.stats;
             if (QualitySettings.GetQualityLevel() != q) throw new InvalidOperationException($"site {env} level {level} ran at quality {QualitySettings.GetQualityLevel()}, not {q}");
 
@@ -220,7 +226,7 @@ foreach (var q in qualities)
             var mean = times.Average();
             rendered.Add(new RenderedLevel(env, level, q, times.Count, mean, 1000 / mean, 1000 / Spread.SlowestPercent(times), times.Max(),
                 stats.drawCalls, stats.shadowDrawCalls, stats.triangles, stats.shadowTriangles, stats.staticChunks, g, b, g / b, firstFrame,
-                Spread.Of(gameCpu).median, Spread.Of(bareCpu).median, Spread.Of(noLod).median, Spread.Of(noLodCpu).median));
+                Spread.Of(gameCpu).median, Spread.Of(bareCpu).median, Spread.Of(noLod).median, Spread.Of(noLodCpu).median, uploadsInPlay));
         }
         finally
         {
@@ -228,6 +234,10 @@ foreach (var q in qualities)
         }
     }
 }
+var benchGc = GC.GetGCMemoryInfo();
+var benchManagedMb = GC.GetTotalMemory(false) / 1048576.0;
+var benchCommittedMb = benchGc.TotalCommittedBytes / 1048576.0;
+var benchPeakMb = StatusMb(File.ReadLines("/proc/self/status"), "VmHWM:");
 ui.Dispose();
 renderer.Dispose();
 gpu.Dispose();
@@ -235,6 +245,7 @@ Raylib.CloseWindow();
 
 // 4. The game itself as a separate process: start to the first menu frame, and peak memory of a played level at the best quality.
 var game4 = Path.Combine(AppContext.BaseDirectory, "Groundbreak.dll");
+double lastPeakAnonMb = 0, lastPeakFileMb = 0;
 var starts = new List<double>();
 for (var i = 0; i < (smoke ? 1 : renderOnly ? 0 : 3); i++) starts.Add(RunGame(["--frames", "1", "--data-dir", Path.Combine(dataDir, "start")], out _));
 var (memEnv, memLevel) = sites.Contains((2, 8)) ? (2, 8) : sites[^1];
@@ -243,11 +254,14 @@ Directory.CreateDirectory(memDir);
 File.WriteAllText(Path.Combine(memDir, "prefs.json"), $"{{\"{PrefKeys.GraphicsN}\": 2}}");
 var memSeconds = smoke ? 3 : 40;
 var peakMb = 0.0;
+var menuPeakMb = 0.0;
 if (!renderOnly) RunGame(["--autoplay", "--env", $"{memEnv}", "--level", $"{memLevel}", "--seconds", $"{memSeconds}", "--data-dir", memDir], out peakMb);
+var (peakAnon, peakFile) = (lastPeakAnonMb, lastPeakFileMb);
+if (!renderOnly) RunGame(["--seconds", smoke ? "1" : "8", "--data-dir", Path.Combine(dataDir, "menu")], out menuPeakMb);
 
 var report = new BenchReport($"{Environment.ProcessorCount} CPUs, {Environment.OSVersion}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}", headless, rendered, warmUpMs, CodeWarmer.prepared, loadFirst, loadWarm,
     windowedLoads.Count > 0 ? windowedLoads[0] : 0, Spread.Of(windowedLoads.Skip(1).ToList()).median, Spread.Of(starts).median, peakMb,
-    $"site {memEnv} level {memLevel}, quality 6, pilot playing, {memSeconds} s");
+    $"site {memEnv} level {memLevel}, quality 6, pilot playing, {memSeconds} s", new Memory(peakAnon, peakFile, menuPeakMb, benchManagedMb, benchCommittedMb, benchPeakMb));
 Print(report);
 if (json is not null) File.WriteAllText(json, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true, IncludeFields = true }));
 try
@@ -287,7 +301,8 @@ double Timed(Action draw, List<double> cpu)
     return Spread.Of(t).median;
 }
 
-// Wall milliseconds of a run of the game; peak resident memory (MB) sampled from /proc while it runs.
+// Wall milliseconds of a run of the game; peak resident memory (MB) sampled from /proc while it runs
+// (and the anonymous / file-backed split of its largest sample in lastPeakAnonMb / lastPeakFileMb).
 double RunGame(string[] gameArgs, out double peakMb)
 {
     var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
@@ -298,13 +313,19 @@ double RunGame(string[] gameArgs, out double peakMb)
     p.BeginOutputReadLine();
     p.BeginErrorReadLine();
     peakMb = 0;
+    double rss = 0;
     while (!p.WaitForExit(50))
     {
         try
         {
-            foreach (var line in File.ReadLines($"/proc/{p.Id}/status"))
+            var status = File.ReadLines($"/proc/{p.Id}/status").ToList();
+            peakMb = Math.Max(peakMb, StatusMb(status, "VmHWM:"));
+            // The split of the largest resident set seen.
+            if (StatusMb(status, "VmRSS:") is var now && now > rss)
             {
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peakMb = Math.Max(peakMb, double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], inv) / 1024);
+                rss = now;
+                lastPeakAnonMb = StatusMb(status, "RssAnon:");
+                lastPeakFileMb = StatusMb(status, "RssFile:");
             }
         }
         catch (IOException)
@@ -313,6 +334,13 @@ double RunGame(string[] gameArgs, out double peakMb)
         }
     }
     return sw.Elapsed.TotalMilliseconds;
+}
+
+// A "Name:   123 kB" line of /proc/PID/status, in MB (0 when absent).
+static double StatusMb(IEnumerable<string> status, string key)
+{
+    var line = status.FirstOrDefault(l => l.StartsWith(key, StringComparison.Ordinal));
+    return line is null ? 0 : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
 }
 
 static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -327,13 +355,14 @@ static void Print(BenchReport r)
         Console.WriteLine($"{Label(h.env, h.level),-6} {h.outcome,-16} {h.frames,6} {h.frame.median,7:F3} {h.frame.p99,7:F3} {h.frame.worst,7:F2} | {h.behaviours.median,6:F3} {h.physics.median,6:F3} {h.rest.median,6:F3}           | {h.behaviours.worst,6:F2} {h.physics.worst,6:F2}         {h.bytesPerFrame,8:F0} {h.jitMethods,6} {h.jitMs,7:F1} {h.jitFrames,6} {h.worstAt} {h.worstNote}");
     Console.WriteLine();
     Console.WriteLine("rendered 1280x720, pilot playing, uncapped (frame = simulation + scene + UI + swap; game/bare = the scene alone against its bare replay)");
-    Console.WriteLine($"{"level",-6} {"q",2} {"mean ms",8} {"fps",6} {"1% low",7} {"worst",7} {"draws",6} {"shadow",6} {"tris",8} {"sh.tris",8} {"chunks",6} {"game",6} {"bare",6} {"ratio",6} | {"cpu g",6} {"cpu b",6} | {"noLOD",6} {"cpu",6}");
+    Console.WriteLine($"{"level",-6} {"q",2} {"mean ms",8} {"fps",6} {"1% low",7} {"worst",7} {"draws",6} {"shadow",6} {"tris",8} {"sh.tris",8} {"chunks",6} {"game",6} {"bare",6} {"ratio",6} | {"cpu g",6} {"cpu b",6} | {"noLOD",6} {"cpu",6} | {"uploads",7}");
     foreach (var x in r.rendered)
-        Console.WriteLine($"{Label(x.env, x.level),-6} {x.quality,2} {x.meanMs,8:F2} {x.meanFps,6:F1} {x.onePercentLowFps,7:F1} {x.worstMs,7:F1} {x.drawCalls,6} {x.shadowDrawCalls,6} {x.triangles,8} {x.shadowTriangles,8} {x.staticChunks,6} {x.gameMs,6:F2} {x.bareMs,6:F2} {x.ratio,6:F2} | {x.gameCpuMs,6:F1} {x.bareCpuMs,6:F1} | {x.noLodMs,6:F2} {x.noLodCpuMs,6:F1}");
+        Console.WriteLine($"{Label(x.env, x.level),-6} {x.quality,2} {x.meanMs,8:F2} {x.meanFps,6:F1} {x.onePercentLowFps,7:F1} {x.worstMs,7:F1} {x.drawCalls,6} {x.shadowDrawCalls,6} {x.triangles,8} {x.shadowTriangles,8} {x.staticChunks,6} {x.gameMs,6:F2} {x.bareMs,6:F2} {x.ratio,6:F2} | {x.gameCpuMs,6:F1} {x.bareCpuMs,6:F1} | {x.noLodMs,6:F2} {x.noLodCpuMs,6:F1} | {x.uploadsInPlay,7}");
     Console.WriteLine();
     Console.WriteLine($"code warm-up (background, while the menu shows): {r.warmUpMs:F0} ms, {r.warmedMethods} methods");
     Console.WriteLine($"Game4 load headless (build + wake the level + first frame): first {r.loadFirstMs:F0} ms, warm {r.loadWarmMs:F0} ms");
     Console.WriteLine($"Game4 load windowed (the same + first drawn frame with its uploads): first {r.windowedLoadFirstMs:F0} ms, warm {r.windowedLoadWarmMs:F0} ms");
     Console.WriteLine($"process start to the first menu frame (process exit included): {r.startToMenuMs:F0} ms");
-    Console.WriteLine($"peak memory of the game in a window ({r.peakMemoryOf}): {r.peakMemoryMb:F0} MB");
+    Console.WriteLine($"peak memory of the game in a window ({r.peakMemoryOf}): {r.peakMemoryMb:F0} MB (at its largest {r.memory.peakAnonMb:F0} MB anonymous, {r.memory.peakFileMb:F0} MB file-backed); its menu alone: {r.memory.menuPeakMb:F0} MB");
+    Console.WriteLine($"this process after drawing every level: managed heap {r.memory.benchManagedMb:F0} MB ({r.memory.benchManagedCommittedMb:F0} MB committed), peak resident {r.memory.benchPeakMb:F0} MB");
 }

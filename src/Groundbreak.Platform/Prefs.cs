@@ -82,7 +82,7 @@ public static partial class Prefs
             }
             _damagedInPlace = false;
         }
-        var json = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(_values, StringComparer.Ordinal), _jsonOptions);
+        var json = ToJson(_values);
         if (!SideFile.TryWriteAtomically(path, json, out var failure))
         {
             SaveFailed(failure);
@@ -106,7 +106,24 @@ public static partial class Prefs
         _dirty = false;
     }
 
-    private static readonly JsonSerializerOptions _jsonOptions = new() { WriteIndented = true };
+    /// <summary>
+    /// The prefs as one indented JSON object, keys in ordinal order. Written key by key: the first
+    /// save of a run (on the first level's load) would otherwise set up the reflection-based
+    /// serializer and compile its generic code there and then, tens of milliseconds.
+    /// </summary>
+    internal static byte[] ToJson(IReadOnlyDictionary<string, int> values)
+    {
+        var keys = values.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var key in keys) writer.WriteNumber(key, values[key]);
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
 
     private static void SaveFailed(string why)
     {

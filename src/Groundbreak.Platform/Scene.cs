@@ -535,6 +535,10 @@ public sealed class LiveSet<T> where T : Component
 {
     private readonly List<T> _items = [];
 
+    // Membership apart from the ordered list: a site that wakes adds thousands of renderers at once,
+    // and a search of the list for each would make that quadratic.
+    private readonly HashSet<T> _members = [];
+
     /// <summary>Bumped on every add or remove, so a system can rebuild its caches only when needed.</summary>
     public int version { get; private set; }
 
@@ -544,7 +548,7 @@ public sealed class LiveSet<T> where T : Component
     /// <summary>Adds a component (no-op when present).</summary>
     public void Add(T item)
     {
-        if (_items.Contains(item)) return;
+        if (!_members.Add(item)) return;
         _items.Add(item);
         version++;
     }
@@ -552,6 +556,8 @@ public sealed class LiveSet<T> where T : Component
     /// <summary>Removes a component (no-op when absent).</summary>
     public void Remove(T item)
     {
-        if (_items.Remove(item)) version++;
+        if (!_members.Remove(item)) return;
+        _items.Remove(item);
+        version++;
     }
 }

@@ -30,6 +30,7 @@ internal static class CodeWarmer
         _thread = new Thread(() =>
         {
             WarmAll(assemblies);
+            Interlocked.Add(ref _prepared, GenericCallWarmer.Warm(assemblies));
             WarmPhysics();
         })
         { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };

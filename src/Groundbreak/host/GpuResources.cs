@@ -41,6 +41,9 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Grows whenever a mesh is (re-)uploaded, so per-renderer caches that hold parts know to look again.</summary>
     public int meshGeneration { get; private set; }
 
+    /// <summary>Textures sent to the GPU so far (new ones and changed pixels): the level bench counts those made in play.</summary>
+    public int textureUploads { get; private set; }
+
     /// <summary>The uploaded parts of one sub-mesh.</summary>
     public GpuPart[] Parts(EngineMesh mesh, int subMesh)
     {
@@ -104,6 +107,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         if (e.version != texture.version)
         {
+            textureUploads++;
             if (e.texture.Id != 0 && e.texture.Width == texture.width && e.texture.Height == texture.height)
             {
                 fixed (byte* px = texture.pixels) Raylib.UpdateTexture(e.texture, px);

@@ -39,4 +39,21 @@ public sealed class PrefsTests
         h.StepSeconds(5f);
         Assert.Contains("\"env\": 2", File.ReadAllText(file));
     }
+
+    public static TheoryData<string[], int[]> Files => new()
+    {
+        { [], [] },
+        { ["env"], [2] },
+        // Ordinal order (upper case before lower), negative and extreme values, a key that needs escaping.
+        { ["lockNumb", "LevelNumber", "Graphics_N", "a\"b", "été"], [4, -3, int.MaxValue, int.MinValue, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void The_file_is_written_exactly_as_the_general_serializer_writes_it(string[] keys, int[] values)
+    {
+        var map = keys.Zip(values).ToDictionary(p => p.First, p => p.Second);
+        var expected = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(map, StringComparer.Ordinal), new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+        Assert.Equal(System.Text.Encoding.UTF8.GetString(expected), System.Text.Encoding.UTF8.GetString(Prefs.ToJson(map)));
+    }
 }

@@ -239,4 +239,30 @@ public sealed class RenderingModelTests
         h.Step();
         Assert.Equal(Color.red, RenderSettings.For(h.scene).fogColor);
     }
+
+    [Fact]
+    public void The_live_set_keeps_registration_order_through_removes_re_adds_and_repeats()
+    {
+        using var h = GameHarness.Start(new SceneEntry("s", _ =>
+        {
+            for (var i = 0; i < 4; i++) new GameObject("r" + i).AddComponent<MeshRenderer>().mesh = Mesh.cube;
+        }));
+        var live = h.scene.Live<MeshRenderer>();
+        var r = Enumerable.Range(0, 4).Select(i => h.Object("r" + i).GetComponent<MeshRenderer>()!).ToArray();
+        Assert.Equal(r, live.items);
+
+        var version = live.version;
+        live.Add(r[2]);
+        Assert.Equal(version, live.version);
+        h.Object("r0").SetActive(false);
+        live.Remove(r[0]);
+        Assert.Equal(version + 1, live.version);
+        Assert.Equal([r[1], r[2], r[3]], live.items);
+
+        // Back in at the end, in the order they come back.
+        h.Object("r0").SetActive(true);
+        h.Object("r2").SetActive(false);
+        h.Object("r2").SetActive(true);
+        Assert.Equal([r[1], r[3], r[0], r[2]], live.items);
+    }
 }

@@ -10,9 +10,11 @@ namespace Groundbreak.Tests.Walkthrough;
 /// stage waits for, counts or steers by must not hang on the frame being 1/60 s. The rows are the
 /// runs that once went wrong this way: a machine rolling back while the pilot braked with S (its
 /// reverse) ran away down the crane yard's ramp; a dozer circled a point inside its turning circle;
-/// a race car that had spun stood steering without gas; a race car at 10-30 fps could not pass the
-/// field on track 3 in time (its keys were chosen for the heading alone, and a key let go for a long
-/// frame undid most of the steering).
+/// a race car that had spun stood steering without gas; a dozer clearing debris on the quarry bench
+/// turned round at the end of its lane and went over the bench's edge; a long push was given up as
+/// "no progress" because the watch still read the distance of the leg before it; a race car at
+/// 10-30 fps could not pass the field on track 3 in time (its keys were chosen for the heading alone,
+/// and a key let go for a long frame undid most of the steering).
 /// </summary>
 public sealed class JitteryFrameWalkthroughTests(ITestOutputHelper output)
 {
@@ -30,6 +32,9 @@ public sealed class JitteryFrameWalkthroughTests(ITestOutputHelper output)
     [InlineData(1, 8, "uneven", 108)]
     [InlineData(1, 9, "slow", 109)]
     [InlineData(2, 9, "uneven", 9)]
+    [InlineData(2, 9, "slow", 15847)]
+    [InlineData(2, 10, "slow", 7929)]
+    [InlineData(2, 10, "uneven", 15848)]
     public void A_level_is_won_with_uneven_frames(int env, int level, string profile, int seed)
     {
         using var h = LevelRunHarness.StartLevel(env, level, authored: true);

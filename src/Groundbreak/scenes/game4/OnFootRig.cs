@@ -66,7 +66,9 @@ internal static class OnFootRig
         motor.walkingStopped += look.idle;
 
         var canvas = hud.controlfreek;
-        canvas.Hold("Run", "RUN", AnchorPreset.BottomRight, new(-40f, 40f), new(170f, 110f), () => motor.run = true, () => motor.run = false, Key.None, new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.6f)).Bound(GameAction.Run);
+        var runButton = canvas.Hold("Run", "RUN", AnchorPreset.BottomRight, new(-40f, 40f), new(170f, 110f), () => motor.run = true, () => motor.run = false, Key.None, new Color(Ui.Night.r, Ui.Night.g, Ui.Night.b, 0.6f)).Bound(GameAction.Run);
+        // A light label on the dark see-through pad, like the steering pads: dark on dark did not read.
+        if (runButton.GetComponentInChildren<Text>(true) is { } runLabel) runLabel.color = Ui.Chalk;
         var rideButton = Hud.Btn("Ride", canvas.transform, AnchorPreset.BottomRight, new(-40f, 175f), new(230f, 80f), "RIDE", Key.None, Hud.good).Bound(GameAction.Ride);
         rideButton.gameObject.SetActive(false);
 

@@ -142,19 +142,21 @@ internal sealed class SiteTerrain
         var depth = nz * cell;
         var heights = new float[nx + 1, nz + 1];
         var weights = new float[nx + 1, nz + 1];
-        for (var i = 0; i <= nx; i++)
+        // Tens of thousands of independent samples: the rows are shared out over the cores (the
+        // level's load waits for them), each sample the same as in one loop.
+        Parallel.For(0, nx + 1, i =>
         {
             for (var j = 0; j <= nz; j++)
             {
                 heights[i, j] = Sample(x0 + i * cell, z0 + j * cell, out var w);
                 weights[i, j] = w;
             }
-        }
+        });
         var mesh = Mesh.HeightField(heights, width, depth, name);
         _grid = (x0, z0, cell, heights);
         var colours = new Color[mesh.vertexCount];
         var normals = mesh.normals;
-        for (var i = 0; i <= nx; i++)
+        Parallel.For(0, nx + 1, i =>
         {
             for (var j = 0; j <= nz; j++)
             {
@@ -170,7 +172,7 @@ internal sealed class SiteTerrain
                 var shade = 0.92f + 0.16f * Noise(x0 + i * cell, z0 + j * cell, 0.11f);
                 colours[k] = new Color(c.r * shade * DetailLift, c.g * shade * DetailLift, c.b * shade * DetailLift);
             }
-        }
+        });
         mesh.colors = colours;
         // The detail texture tiles every few metres of ground, not once over the whole site.
         var uv = mesh.uv;
@@ -278,13 +280,17 @@ internal sealed class SiteTerrain
         var oz = MathF.Max(minZ - z, z - maxZ);
         var outside = MathF.Max(ox, oz);
         var rim = Smooth(0f, margin * 0.8f, outside) * rimHeight;
-        h += rim * (0.75f + 0.25f * Noise(x, z, 0.013f));
+        // Most of the grid is open plain, where both wrinkles are zero: skip their noise there.
+        if (rim != 0f) h += rim * (0.75f + 0.25f * Noise(x, z, 0.013f));
         // Hills roll and wrinkle; the open plain stays level (cheap to collide with, easy to drive).
         var relief = Mathf.Clamp01((h - plain) / 4f);
-        h += relief * (1.6f * Noise(x, z, 0.021f) + 0.6f * Noise(x, z, 0.067f));
+        if (relief != 0f) h += relief * (1.6f * Noise(x, z, 0.021f) + 0.6f * Noise(x, z, 0.067f));
         workWeight = 0f;
         foreach (var f in _flats)
         {
+            // Far outside the segment's box (the usual case) the flat cannot reach the point.
+            var reach = f.halfWidth + f.blend;
+            if (x < MathF.Min(f.a.X, f.b.X) - reach || x > MathF.Max(f.a.X, f.b.X) + reach || z < MathF.Min(f.a.Y, f.b.Y) - reach || z > MathF.Max(f.a.Y, f.b.Y) + reach) continue;
             var d = Distance(p, f.a, f.b, out var t);
             if (d >= f.halfWidth + f.blend) continue;
             var w = 1f - Smooth(f.halfWidth, f.halfWidth + f.blend, d);
