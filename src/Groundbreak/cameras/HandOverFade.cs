@@ -2,7 +2,7 @@ using Groundbreak.Platform;
 
 namespace Groundbreak.Cameras;
 
-/// <summary>The black dip at the cut from the intro flight to the chase camera: it clears within a moment and puts itself away.</summary>
+/// <summary>The black dip at the cut from the intro flight to the chase camera: it clears within a moment of real time, paused or not, and puts itself away.</summary>
 public sealed class HandOverFade : Behaviour
 {
     /// <summary>Seconds from black to clear.</summary>
@@ -21,7 +21,9 @@ public sealed class HandOverFade : Behaviour
 
     protected override void Update()
     {
-        _left -= Time.deltaTime;
+        // Real time: paused in the dip, the veil (drawn over every panel) would otherwise stay half
+        // dark over the pause panel until resume.
+        _left -= Time.unscaledDeltaTime;
         Show(Mathf.Clamp01(_left / FadeTime));
         if (_left <= 0f) gameObject.SetActive(false);
     }

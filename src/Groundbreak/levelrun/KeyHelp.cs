@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Groundbreak.Platform;
 using Groundbreak.Shell;
@@ -8,7 +9,8 @@ namespace Groundbreak.LevelRun;
 /// The key list that the key-list key (F1) opens over a level: the keys of what the player is doing
 /// right now (driving, working a crane, the excavator or the bridge layer, or walking), and the keys
 /// that work everywhere, as the player bound them. It follows the stage while open, so boarding a
-/// machine with the list up shows the driving keys.
+/// machine with the list up shows the driving keys. With a controller plugged in, a third column
+/// names its buttons and sticks.
 /// </summary>
 public sealed class KeyHelp : Behaviour
 {
@@ -25,58 +27,58 @@ public sealed class KeyHelp : Behaviour
     /// <summary>The name of the dozer's own controls canvas, built after the list.</summary>
     internal const string DozerCanvas = "DozerControls";
 
-    private static readonly (GameAction first, GameAction? second, string does)[] _driving =
+    private static readonly (GameAction first, GameAction? second, string does, string pad)[] _driving =
     [
-        (GameAction.Gas, null, "gas"),
-        (GameAction.Brake, null, "brake, reverse"),
-        (GameAction.SteerLeft, GameAction.SteerRight, "steer left, right"),
-        (GameAction.Handbrake, null, "hand brake"),
-        (GameAction.Boost, null, "boost"),
-        (GameAction.SteeringMode, null, "steering mode"),
-        (GameAction.Map, null, "map view"),
-        (GameAction.SwitchMachine, null, "switch machine, operate crane"),
-        (GameAction.OpenDoor, GameAction.UseCrane, "open door  /  use crane"),
+        (GameAction.Gas, null, "gas", "RT"),
+        (GameAction.Brake, null, "brake, reverse", "LT"),
+        (GameAction.SteerLeft, GameAction.SteerRight, "steer left, right", "L stick"),
+        (GameAction.Handbrake, null, "hand brake", "X"),
+        (GameAction.Boost, null, "boost", "Y"),
+        (GameAction.SteeringMode, null, "steering mode", ""),
+        (GameAction.Map, null, "map view", ""),
+        (GameAction.SwitchMachine, null, "switch machine, operate crane", ""),
+        (GameAction.OpenDoor, GameAction.UseCrane, "open door  /  use crane", ""),
     ];
 
-    private static readonly (GameAction first, GameAction? second, string does)[] _crane =
+    private static readonly (GameAction first, GameAction? second, string does, string pad)[] _crane =
     [
-        (GameAction.SlewLeft, GameAction.SlewRight, "slew left, right"),
-        (GameAction.ReachOut, GameAction.ReachIn, "reach out, in"),
-        (GameAction.HookUp, GameAction.HookDown, "hook up, down"),
-        (GameAction.PickUp, null, "pick up, set down"),
-        (GameAction.CameraView, null, "crane camera"),
-        (GameAction.SwitchMachine, null, "leave the crane"),
+        (GameAction.SlewLeft, GameAction.SlewRight, "slew left, right", "R stick"),
+        (GameAction.ReachOut, GameAction.ReachIn, "reach out, in", "R stick"),
+        (GameAction.HookUp, GameAction.HookDown, "hook up, down", "LB  /  RB"),
+        (GameAction.PickUp, null, "pick up, set down", "X"),
+        (GameAction.CameraView, null, "crane camera", ""),
+        (GameAction.SwitchMachine, null, "leave the crane", ""),
     ];
 
-    private static readonly (GameAction first, GameAction? second, string does)[] _digger =
+    private static readonly (GameAction first, GameAction? second, string does, string pad)[] _digger =
     [
-        (GameAction.DiggerSlewLeft, GameAction.DiggerSlewRight, "slew left, right"),
-        (GameAction.BoomUp, GameAction.BoomDown, "boom up, down"),
-        (GameAction.ArmOut, GameAction.ArmIn, "arm out, in"),
-        (GameAction.BucketCurl, GameAction.BucketOpen, "bucket curl, open"),
+        (GameAction.DiggerSlewLeft, GameAction.DiggerSlewRight, "slew left, right", "R stick"),
+        (GameAction.BoomUp, GameAction.BoomDown, "boom up, down", "R stick"),
+        (GameAction.ArmOut, GameAction.ArmIn, "arm out, in", "RB  /  LB"),
+        (GameAction.BucketCurl, GameAction.BucketOpen, "bucket curl, open", "RT  /  LT"),
     ];
 
-    private static readonly (GameAction first, GameAction? second, string does)[] _layer =
+    private static readonly (GameAction first, GameAction? second, string does, string pad)[] _layer =
     [
-        (GameAction.LayerForward, GameAction.LayerBack, "forward, back"),
-        (GameAction.JackOut, GameAction.JackIn, "jack out, in"),
-        (GameAction.LayerHookDown, GameAction.LayerHookUp, "hook down, up"),
+        (GameAction.LayerForward, GameAction.LayerBack, "forward, back", "R stick"),
+        (GameAction.JackOut, GameAction.JackIn, "jack out, in", "RB  /  LB"),
+        (GameAction.LayerHookDown, GameAction.LayerHookUp, "hook down, up", "RT  /  LT"),
     ];
 
-    private static readonly (GameAction first, GameAction? second, string does)[] _dozer =
+    private static readonly (GameAction first, GameAction? second, string does, string pad)[] _dozer =
     [
-        (GameAction.Push, null, "push"),
-        (GameAction.DozerBack, null, "back"),
-        (GameAction.DozerLeft, GameAction.DozerRight, "turn left, right"),
-        (GameAction.CameraView, null, "camera view"),
+        (GameAction.Push, null, "push", "RT"),
+        (GameAction.DozerBack, null, "back", "LT"),
+        (GameAction.DozerLeft, GameAction.DozerRight, "turn left, right", "L stick"),
+        (GameAction.CameraView, null, "camera view", ""),
     ];
 
-    private static readonly (GameAction first, GameAction? second, string does)[] _walking =
+    private static readonly (GameAction first, GameAction? second, string does, string pad)[] _walking =
     [
-        (GameAction.WalkForward, GameAction.WalkBack, "walk forward, back"),
-        (GameAction.WalkLeft, GameAction.WalkRight, "walk left, right"),
-        (GameAction.Run, null, "run"),
-        (GameAction.Ride, null, "ride the machine"),
+        (GameAction.WalkForward, GameAction.WalkBack, "walk forward, back", "L stick"),
+        (GameAction.WalkLeft, GameAction.WalkRight, "walk left, right", "L stick"),
+        (GameAction.Run, null, "run", "Y"),
+        (GameAction.Ride, null, "ride the machine", ""),
     ];
 
     public GameObject panel = null!;
@@ -84,6 +86,10 @@ public sealed class KeyHelp : Behaviour
     public Text keys = null!;
     public Text does = null!;
     public Text everywhere = null!;
+    /// <summary>The controller column, shown while a pad is connected.</summary>
+    public Text pad = null!;
+    /// <summary>The room the controller column takes from the keys and "does" columns.</summary>
+    public float padWidth = 100f;
     public GameObject drivingControls = null!;
     public GameObject craneControls = null!;
     /// <summary>The tower crane's (and crane truck's) buttons on the crane panel.</summary>
@@ -94,6 +100,10 @@ public sealed class KeyHelp : Behaviour
 
     private readonly string[] _keys = new string[6];
     private readonly string[] _does = new string[6];
+    private readonly string[] _pads = new string[6];
+    private string _everywhereKeys = "";
+    private string _everywherePad = "";
+    private bool _padShown;
     private GameObject? _dozerControls;
     private Canvas? _drivingCanvas;
     private int _madeFor = -1;
@@ -103,6 +113,7 @@ public sealed class KeyHelp : Behaviour
         panel.SetActive(false);
         _dozerControls = gameObject.scene?.FindIncludingInactive(DozerCanvas);
         _drivingCanvas = drivingControls.GetComponent<Canvas>();
+        pad.gameObject.SetActive(false);
     }
 
     protected override void Update()
@@ -114,6 +125,7 @@ public sealed class KeyHelp : Behaviour
     {
         if (!panel.activeSelf) return;
         if (_madeFor != Bindings.version) Make();
+        if (Gamepad.connected != _padShown) ShowPad(Gamepad.connected);
         var list = craneControls.activeInHierarchy
             ? towerControls is null or { activeInHierarchy: true } ? 1 : diggerControls is { activeInHierarchy: true } ? 2 : 3
             : _dozerControls is { activeInHierarchy: true } ? 5
@@ -130,6 +142,21 @@ public sealed class KeyHelp : Behaviour
         };
         keys.text = _keys[list];
         does.text = _does[list];
+        pad.text = _pads[list];
+    }
+
+    /// <summary>Shows or hides the controller column: a layout change only when a pad comes or goes.</summary>
+    private void ShowPad(bool show)
+    {
+        _padShown = show;
+        pad.gameObject.SetActive(show);
+        // The box keeps its width (at 4:3 it already fills the room between the map button and the
+        // small map): the keys column gives up its slack and the "does" column moves over.
+        var shift = show ? padWidth : -padWidth;
+        keys.rectTransform.sizeDelta -= new Vector2(shift * 0.1f, 0f);
+        does.rectTransform.anchoredPosition += new Vector2(shift * 0.6f, 0f);
+        does.rectTransform.sizeDelta -= new Vector2(shift * 0.6f, 0f);
+        everywhere.text = show ? _everywherePad : _everywhereKeys;
     }
 
     // On foot the driving controls stay active with their canvas switched off.
@@ -140,27 +167,33 @@ public sealed class KeyHelp : Behaviour
     {
         _madeFor = Bindings.version;
         var lists = new[] { _driving, _crane, _digger, _layer, _walking, _dozer };
-        for (var i = 0; i < lists.Length; i++) (_keys[i], _does[i]) = Columns(lists[i]);
-        everywhere.text = $"{Label(GameAction.Pause)} pause    {Label(GameAction.Quit)} quit    {Label(GameAction.KeyHelp)} this list    "
+        for (var i = 0; i < lists.Length; i++) (_keys[i], _does[i], _pads[i]) = Columns(lists[i]);
+        _everywhereKeys = $"{Label(GameAction.Pause)} pause    {Label(GameAction.Quit)} quit    {Label(GameAction.KeyHelp)} this list    "
             + $"{Label(GameAction.HideScreen)} hide screen    {Label(GameAction.Minimap)} small map";
+        _everywherePad = $"{Label(GameAction.Pause)}, Start pause   {Label(GameAction.Quit)}, B quit   {Label(GameAction.KeyHelp)} this list   "
+            + $"{Label(GameAction.HideScreen)} hide screen   {Label(GameAction.Minimap)} small map";
+        everywhere.text = _padShown ? _everywherePad : _everywhereKeys;
     }
 
-    private static (string keys, string does) Columns((GameAction first, GameAction? second, string does)[] rows)
+    private static (string keys, string does, string pad) Columns((GameAction first, GameAction? second, string does, string pad)[] rows)
     {
-        // Keys and what they do are two columns, line for line: the font is not monospaced.
+        // Keys, controller and what they do are columns, line for line: the font is not monospaced.
         var keys = new StringBuilder();
         var does = new StringBuilder();
-        foreach (var (first, second, meaning) in rows)
+        var pad = new StringBuilder();
+        foreach (var (first, second, meaning, control) in rows)
         {
             if (keys.Length > 0)
             {
                 keys.Append('\n');
                 does.Append('\n');
+                pad.Append('\n');
             }
             keys.Append(second is { } s ? Pair(first, s) : Both(first));
             does.Append(meaning);
+            pad.Append(control.Length > 0 ? control : "-");
         }
-        return (keys.ToString(), does.ToString());
+        return (keys.ToString(), does.ToString(), pad.ToString());
     }
 
     /// <summary>"A  /  D" for a pair of actions; "A  D  /  Left  Right" when both have another key too.</summary>

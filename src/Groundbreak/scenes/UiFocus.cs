@@ -10,8 +10,10 @@ internal sealed class DefaultFocus : Component
 }
 
 /// <summary>
-/// Keyboard focus over the buttons a player can reach: the arrow keys move a highlight frame to
-/// the nearest reachable, interactable button in that direction, Enter clicks it. Buttons
+/// Keyboard focus over the buttons and sliders a player can reach: the arrow keys move a highlight
+/// frame to the nearest reachable, interactable one in that direction, Enter clicks a button. On a
+/// slider, Left and Right move its value (through <see cref="SliderSteps"/>) and only Up and Down
+/// move the focus. Buttons
 /// inside a scroll view count even when scrolled out of sight, and the view scrolls to show the
 /// focused one. Moving the mouse onto a button, or clicking, hides the frame until the next arrow key or Enter.
 /// Over a screen where the arrows also steer, <see cref="only"/> keeps the focus to its panels: it
@@ -22,8 +24,8 @@ internal sealed class UiFocus : Behaviour
     private const float Thickness = 4f;
     private const float Margin = 6f;
 
-    private readonly List<Button> _candidates = [];
-    private Button? _focused;
+    private readonly List<Selectable> _candidates = [];
+    private Selectable? _focused;
     private bool _shown = true;
     private Vector2 _lastMouse;
 
@@ -33,8 +35,11 @@ internal sealed class UiFocus : Behaviour
     /// <summary>When set, the focus moves only over the buttons of these canvases, and only while one of them shows.</summary>
     public Canvas[]? only;
 
-    /// <summary>The button that has the focus, if any.</summary>
-    public Button? focused => _focused;
+    /// <summary>The button or slider that has the focus, if any.</summary>
+    public Selectable? focused => _focused;
+
+    /// <summary>The slider that has the focus (its arrows are its own), if any.</summary>
+    public Slider? focusedSlider => _focused as Slider;
 
     /// <summary>Whether the frame is showing.</summary>
     public bool shown => _shown;
@@ -92,6 +97,11 @@ internal sealed class UiFocus : Behaviour
             _shown = true;
             return;
         }
+        if (dir.X != 0f && _focused is Slider)
+        {
+            // Left and Right are the slider's: its SliderSteps moves the value.
+            return;
+        }
         if (dir != Vector2.Zero)
         {
             Collect();
@@ -100,14 +110,14 @@ internal sealed class UiFocus : Behaviour
             _focused = next;
             ScrollIntoView(next);
         }
-        else
+        else if (_focused is Button button)
         {
-            _focused.onClick.Invoke();
+            button.onClick.Invoke();
         }
     }
 
     /// <summary>Moves the focus to <paramref name="button"/> (content may call it when a screen opens).</summary>
-    public void Focus(Button button)
+    public void Focus(Selectable button)
     {
         _focused = button;
         ScrollIntoView(button);
@@ -141,7 +151,7 @@ internal sealed class UiFocus : Behaviour
         return false;
     }
 
-    private bool OnOwnCanvas(Button b)
+    private bool OnOwnCanvas(Selectable b)
     {
         if (only is null) return true;
         Canvas? root = null;
@@ -152,9 +162,11 @@ internal sealed class UiFocus : Behaviour
         return root is not null && Array.IndexOf(only, root) >= 0;
     }
 
-    private bool IsCandidate(Button? b)
+    private bool IsCandidate(Selectable? b)
     {
-        if (b is null || b.destroyed || !OnOwnCanvas(b)) return false;
+        if (b is not (Button or Slider) || b.destroyed || !OnOwnCanvas(b)) return false;
+        // A slider without keys of its own is a gauge, not a control.
+        if (b is Slider && b.GetComponent<SliderSteps>() is null) return false;
         UISystem.Refresh();
         if (!b.isVisible || !b.IsInteractable() || b.GetComponent<RectTransform>() is not { laidOut: true } rt) return false;
         var centre = rt.screenRect.center;
@@ -175,6 +187,10 @@ internal sealed class UiFocus : Behaviour
         {
             if (IsCandidate(b)) _candidates.Add(b);
         }
+        foreach (var s in scene.FindObjectsOfType<Slider>())
+        {
+            if (IsCandidate(s)) _candidates.Add(s);
+        }
     }
 
     private static bool IsReachable(ScrollRect view, RectTransform rt)
@@ -183,9 +199,9 @@ internal sealed class UiFocus : Behaviour
         return hit is not null && hit.GetComponentInParent<ScrollRect>() == view;
     }
 
-    private Button? PickDefault()
+    private Selectable? PickDefault()
     {
-        Button? best = null;
+        Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in _candidates)
         {
@@ -201,25 +217,32 @@ internal sealed class UiFocus : Behaviour
         return best ?? (_candidates.Count > 0 ? _candidates[0] : null);
     }
 
-    private static bool IsInView(Button b)
+    private static bool IsInView(Selectable b)
     {
         if (b.GetComponentInParent<ScrollRect>() is not { } view || view.GetComponent<RectTransform>() is not { } vrt) return true;
         return vrt.screenRect.Contains(b.GetComponent<RectTransform>()!.screenRect.center);
     }
 
-    private Button? Nearest(Button from, Vector2 dir)
+    private Selectable? Nearest(Selectable from, Vector2 dir)
     {
-        var c = from.GetComponent<RectTransform>()!.canvasRect.center;
-        Button? best = null;
+        var fr = from.GetComponent<RectTransform>()!.canvasRect;
+        var c = fr.center;
+        Selectable? best = null;
         var bestScore = float.MaxValue;
         foreach (var b in _candidates)
         {
             if (b == from) continue;
-            var d = b.GetComponent<RectTransform>()!.canvasRect.center - c;
+            var r = b.GetComponent<RectTransform>()!.canvasRect;
+            var d = r.center - c;
             var along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             var across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            var score = along + across * 2.5f;
+            // Something straight below (or beside) counts as in line even when the centres differ,
+            // e.g. a slider under a button at the right of a box, so the focus does not skip past it.
+            var gap = dir.X == 0f
+                ? MathF.Max(0f, MathF.Max(r.x - (fr.x + fr.width), fr.x - (r.x + r.width)))
+                : MathF.Max(0f, MathF.Max(r.y - (fr.y + fr.height), fr.y - (r.y + r.height)));
+            var score = along + gap * 2.5f + across * 0.25f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -229,7 +252,7 @@ internal sealed class UiFocus : Behaviour
         return best;
     }
 
-    private static void ScrollIntoView(Button b)
+    private static void ScrollIntoView(Selectable b)
     {
         if (b.GetComponentInParent<ScrollRect>() is not { content: { } content } view) return;
         var vrt = view.viewport ?? view.GetComponent<RectTransform>();

@@ -1,5 +1,6 @@
 using Groundbreak.LevelRun;
 using Groundbreak.Scenes.Game4;
+using Groundbreak.Shell;
 
 namespace Groundbreak.Tests.LevelRun;
 
@@ -122,5 +123,47 @@ public sealed class LevelAidsTests : IDisposable
         h.Step();
         h.TapKey(HudHider.ToggleKey);
         Assert.True(Painted(h, "HUD/Clock") && Painted(h, "VehicleControls/Gas"), "F2 again brings the screen back");
+    }
+
+    [Fact]
+    public void With_a_controller_plugged_in_the_key_list_names_its_controls_in_a_column_of_their_own()
+    {
+        using var h = Driving(0.3f);
+        try
+        {
+            h.TapKey(KeyHelp.ToggleKey);
+            var box = h.Object("KeyHelp/Box").GetComponent<RectTransform>()!;
+            var width = box.sizeDelta.X;
+            Assert.False(h.IsShown("KeyHelp/Box/Pad"), "no controller, no controller column");
+            Assert.DoesNotContain("Start", h.Object("KeyHelp/Box/Everywhere").GetComponent<Text>()!.text);
+
+            Gamepad.Set(new GamepadState(true, Vector2.Zero, Vector2.Zero, 0f, 0f, 0));
+            h.Step(2);
+            Assert.True(h.IsShown("KeyHelp/Box/Pad"));
+            var keys = h.Object("KeyHelp/Box/Keys").GetComponent<Text>()!.text.Split('\n');
+            var pad = h.Object("KeyHelp/Box/Pad").GetComponent<Text>()!.text.Split('\n');
+            var does = h.Object("KeyHelp/Box/Does").GetComponent<Text>()!.text.Split('\n');
+            Assert.Equal(keys.Length, pad.Length);
+            Assert.Equal("gas", does[0]);
+            Assert.Equal("RT", pad[0]);
+            Assert.Equal("X", pad[Array.IndexOf(does, "hand brake")]);
+            Assert.Contains("Start pause", h.Object("KeyHelp/Box/Everywhere").GetComponent<Text>()!.text);
+            Assert.Equal(width, box.sizeDelta.X);
+            var padRect = h.ScreenRectOf("KeyHelp/Box/Pad");
+            Assert.True(h.ScreenRectOf("KeyHelp/Box/Keys").xMax <= padRect.x && padRect.xMax <= h.ScreenRectOf("KeyHelp/Box/Does").x,
+                "keys, controller and what they do stand side by side");
+            Assert.True(h.ScreenRectOf("KeyHelp/Box").Contains(new Vector2(h.ScreenRectOf("KeyHelp/Box/Does").xMax - 1f, padRect.center.Y)), "inside the box");
+            var doesWidth = h.ScreenRectOf("KeyHelp/Box/Does").width;
+
+            Gamepad.Set(default);
+            h.Step(2);
+            Assert.False(h.IsShown("KeyHelp/Box/Pad"), "unplugged: the column goes");
+            Assert.True(h.ScreenRectOf("KeyHelp/Box/Does").width > doesWidth, "the columns take their room back");
+            Assert.DoesNotContain("Start", h.Object("KeyHelp/Box/Everywhere").GetComponent<Text>()!.text);
+        }
+        finally
+        {
+            Gamepad.Set(default);
+        }
     }
 }

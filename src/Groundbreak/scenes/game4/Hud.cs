@@ -187,6 +187,7 @@ internal sealed class Hud
         Label("Quality", settin.transform, AnchorPreset.Center, new(0f, 70f), new(400f, 40f), "GRAPHICS QUALITY", 26, paper).bold = true;
         qualitySlider = settin.transform.Slider("graphic_slider", AnchorPreset.Center, new(0f, 10f), new(380f, 30f), 0f, 2f, wholeNumbers: true);
         SliderSteps.On(qualitySlider);
+        qualitySlider.gameObject.AddComponent<DefaultFocus>();
         var quality = pauseCanvas.gameObject.AddComponent<QUALITYSETTING>();
         quality.graphic_slider = qualitySlider;
         qualitySlider.onValueChanged.AddListener(_ => quality.graphic_control());

@@ -100,6 +100,10 @@ internal static class LevelAids
         keys.alignment = TextAnchor.UpperLeft;
         var does = Hud.Label("Does", panel.transform, AnchorPreset.TopLeft, new(230f, -58f), new(310f, 220f), "", 19, Hud.paper);
         does.alignment = TextAnchor.UpperLeft;
+        // The controller column, between the keys and what they do; KeyHelp makes room for it.
+        var pad = Hud.Label("Pad", panel.transform, AnchorPreset.TopLeft, new(216f, -58f), new(72f, 220f), "", 19, Hud.accent);
+        pad.bold = true;
+        pad.alignment = TextAnchor.UpperLeft;
         var everywhere = Hud.Label("Everywhere", panel.transform, AnchorPreset.BottomStretch, new(0f, 10f), new(-24f, 36f), "", 16, Ui.Mist);
 
         var help = canvas.gameObject.AddComponent<KeyHelp>();
@@ -108,6 +112,7 @@ internal static class LevelAids
         help.keys = keys;
         help.does = does;
         help.everywhere = everywhere;
+        help.pad = pad;
         help.drivingControls = hud.vehctl;
         help.craneControls = hud.cranepanel;
         help.diggerControls = hud.cranePanels.digger;
