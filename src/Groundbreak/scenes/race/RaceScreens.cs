@@ -86,9 +86,11 @@ internal sealed class RaceScreens
         countdown.outlineColor = new Color(0f, 0f, 0f, 0.85f);
         countdown.raycastTarget = false;
 
-        var meter = hudCanvas.Panel("Speedometer", AnchorPreset.BottomCenter, new Vector2(0f, 20f), new Vector2(220f, 64f), _panel);
+        // Beside the steering buttons, as in the levels: centred at the bottom it ran under HAND BRAKE on
+        // 4:3 windows, where the canvas is narrower.
+        var meter = hudCanvas.Panel("Speedometer", AnchorPreset.BottomLeft, new Vector2(330f, 30f), new Vector2(170f, 64f), _panel);
         meter.raycastTarget = false;
-        speed = meter.Label("Speed", "0 km/h", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 38, Ui.Chalk, bold: true);
+        speed = meter.Label("Speed", "0 km/h", AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, 32, Ui.Chalk, bold: true);
         hudCanvas.Button("Pause", "II", AnchorPreset.TopRight, new Vector2(-16f, -16f), new Vector2(84f, 84f), menu.pause, Key.None, Ui.Slate, 34, Ui.Chalk).Bound(GameAction.Pause);
     }
 
