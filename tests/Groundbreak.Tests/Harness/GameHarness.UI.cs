@@ -31,6 +31,9 @@ public static class UIHarness
         return rt.screenRect;
     }
 
+    /// <summary>True when the two screen rectangles share some area (touching edges do not count).</summary>
+    public static bool Overlaps(this Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
     /// <summary>The centre (host pixels) of the UI element at <paramref name="path"/>.</summary>
     public static Vector2 CenterOf(this GameHarness h, string path) => h.ScreenRectOf(path).center;
 

@@ -28,9 +28,7 @@ public sealed class HoldBarClearsTheDrivingControls
         foreach (var b in buttons)
         {
             var r = b.GetComponent<RectTransform>()!.screenRect;
-            Assert.False(Overlap(r, bar), $"the hold bar {bar} covers '{b.name}' {r} at {width}x{height}");
+            Assert.False(r.Overlaps(bar), $"the hold bar {bar} covers '{b.name}' {r} at {width}x{height}");
         }
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 }

@@ -1,6 +1,7 @@
 using Groundbreak.Pilot;
 using Groundbreak.Scenes;
 using Groundbreak.Scenes.Game4;
+using Groundbreak.Tests.Harness;
 using Groundbreak.Tests.LevelRun;
 using Groundbreak.Tests.Shell;
 
@@ -36,13 +37,11 @@ public sealed class KeyBadgeAndSliderKeyTests : IDisposable
                 var size = t.fontSize * item.scale;
                 var width = MathF.Min(Ui.LabelWidth(t.text, size), item.rect.width);
                 var ink = new Rect(item.rect.center.X - width / 2f, item.rect.center.Y - size / 2f, width, size);
-                if (Overlap(ink, badge.rect)) covered.Add($"{t.gameObject.path} '{t.text}' under '{badge.label}'");
+                if (ink.Overlaps(badge.rect)) covered.Add($"{t.gameObject.path} '{t.text}' under '{badge.label}'");
             }
         }
         return covered;
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
     [Fact]
     public void Key_badges_leave_the_words_of_the_level_screens_readable()

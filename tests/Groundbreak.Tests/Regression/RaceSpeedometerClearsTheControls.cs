@@ -23,9 +23,7 @@ public sealed class RaceSpeedometerClearsTheControls
         foreach (var b in buttons)
         {
             var r = b.GetComponent<RectTransform>()!.screenRect;
-            Assert.False(Overlap(r, meter), $"the speedometer {meter} covers '{b.name}' {r} at {width}x{height}");
+            Assert.False(r.Overlaps(meter), $"the speedometer {meter} covers '{b.name}' {r} at {width}x{height}");
         }
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 }

@@ -163,11 +163,9 @@ public sealed class RaceEventScreenTests : IDisposable
         var screen = new Rect(0f, 0f, width, height);
         Assert.True(screen.Contains(new Vector2(plate.x, plate.y)) && screen.Contains(new Vector2(plate.xMax, plate.yMax)), "the plate is on the screen");
         for (var k = 1; k <= RaceEvents.Count; k++)
-            Assert.False(Overlap(plate, h.ScreenRectOf($"{Events}/Event{k}")), $"the plate covers event {k}");
-        Assert.False(Overlap(plate, h.ScreenRectOf($"{Events}/Hint")), "the plate covers the hint line");
+            Assert.False(plate.Overlaps(h.ScreenRectOf($"{Events}/Event{k}")), $"the plate covers event {k}");
+        Assert.False(plate.Overlaps(h.ScreenRectOf($"{Events}/Hint")), "the plate covers the hint line");
         Assert.Equal(full, h.IsShown($"{Events}/CarPlate/Hint"));
         Assert.True(h.IsShown($"{Events}/CarPlate/Name"));
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 }
