@@ -125,6 +125,25 @@ public sealed class LevelAidsTests : IDisposable
         Assert.True(Painted(h, "HUD/Clock") && Painted(h, "VehicleControls/Gas"), "F2 again brings the screen back");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1024, 768)]
+    public void The_key_list_leaves_the_buttons_and_the_small_map_uncovered(int width, int height)
+    {
+        using var h = Driving(0.3f);
+        h.SetScreen(width, height);
+        h.TapKey(KeyHelp.ToggleKey);
+        var box = h.ScreenRectOf("KeyHelp/Box");
+        var covered = h.scene.objects.Where(o => o.transform.parent is null && o.name != "KeyHelp")
+            .SelectMany(o => o.GetComponentsInChildren<Button>())
+            .Where(b => b.GetComponent<RectTransform>() is { laidOut: true } rt && rt.screenRect.Overlaps(box))
+            .Select(b => b.name)
+            .ToList();
+        Assert.True(covered.Count == 0, $"the key list {box} covers {string.Join(", ", covered)} at {width}x{height}");
+        Assert.False(h.ScreenRectOf("HUD/Minimap").Overlaps(box), "the key list covers the small map");
+    }
+
     [Fact]
     public void With_a_controller_plugged_in_the_key_list_names_its_controls_in_a_column_of_their_own()
     {

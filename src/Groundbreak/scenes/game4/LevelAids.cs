@@ -89,7 +89,9 @@ internal static class LevelAids
     private static void BuildHelp(Hud hud)
     {
         var canvas = UIBuild.Canvas("KeyHelp", HelpOrder);
-        var panel = Hud.Panel("Box", canvas.transform, AnchorPreset.Center, new(0f, 40f), new(560f, 340f), Hud.box);
+        // Below the MAP button and above BOOST: at 4:3 the box spans the room between the left-hand
+        // buttons and the small map, so only its height can keep it off them.
+        var panel = Hud.Panel("Box", canvas.transform, AnchorPreset.Center, new(0f, 3f), new(560f, 330f), Hud.box);
         panel.raycastTarget = false;
         Hud.Panel("Strip", panel.transform, AnchorPreset.TopStretch, Vector2.Zero, new(0f, 5f), Hud.accent).raycastTarget = false;
         var title = Hud.Label("Title", panel.transform, AnchorPreset.TopStretch, new(0f, -14f), new(0f, 40f), "", 30, Hud.accent);
